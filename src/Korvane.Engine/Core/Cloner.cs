@@ -1,0 +1,167 @@
+// Instancing from templates: copies an object tree and points references inside it at the copies.
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// A clone gets fresh components (constructors run) whose saved fields — public fields and
+/// fields marked <see cref="SerializeFieldAttribute"/> — are copied from the template. A
+/// reference to an object, component or transform inside the template is remapped to its copy,
+/// also inside arrays and lists; references outside the template are kept. Arrays, lists and
+/// [Serializable] classes are copied, so a clone never shares mutable state with its template.
+/// The clone wakes (Awake, OnEnable) object by object once it is fully built.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly Assembly s_engine = typeof(Cloner).Assembly;
+
+    public static T Clone<T>(World world, T original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace) where T : EngineObject
+    {
+        if (original is null || original._destroyed) throw new ArgumentException("cannot clone a removed or missing object", nameof(original));
+        GameObject source = original switch
+        {
+            GameObject go => go,
+            Component c => c.gameObject,
+            _ => throw new ArgumentException($"cannot clone {original.GetType().Name}"),
+        };
+
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        GameObject root = CopyTree(world, source, map, null);
+        root.name = source.name + "(Clone)";
+
+        foreach (var pair in map)
+        {
+            if (pair.Key is Component from && from is not Transform) CopyFields(from, (Component)pair.Value, map);
+        }
+        foreach (var pair in map)
+        {
+            if (pair.Key is Component from && from is not Transform) ((Component)pair.Value).AfterClone(from);
+        }
+
+        var rt = root.transform;
+        if (parent is not null)
+        {
+            if (position.HasValue)
+            {
+                rt.SetParent(parent, true);
+                rt.position = position.Value;
+                rt.rotation = rotation ?? Quaternion.Identity;
+            }
+            else if (worldSpace)
+            {
+                rt.localPosition = source.transform.position;
+                rt.localRotation = source.transform.rotation;
+                rt.SetParent(parent, true);
+            }
+            else
+            {
+                rt.SetParent(parent, false);
+            }
+        }
+        else
+        {
+            rt.localPosition = position ?? source.transform.position;
+            rt.localRotation = rotation ?? source.transform.rotation;
+            if (!position.HasValue) rt.localScale = source.transform.lossyScale;
+        }
+
+        world.Lifecycle.RefreshActivation(root);
+
+        if (original is GameObject) return (T)(EngineObject)root;
+        return (T)map[original];
+    }
+
+    private static GameObject CopyTree(World world, GameObject src, Dictionary<EngineObject, EngineObject> map, Transform? parent)
+    {
+        var copy = new GameObject(world, src.name, activate: false)
+        {
+            tag = src.tag,
+            layer = src.layer,
+        };
+        copy._activeSelf = src._activeSelf;
+        map[src] = copy;
+        map[src.transform] = copy.transform;
+        var t = copy.transform;
+        t.localPosition = src.transform.localPosition;
+        t.localRotation = src.transform.localRotation;
+        t.localScale = src.transform.localScale;
+        if (parent is not null)
+        {
+            t.SetParentRaw(parent);
+        }
+        foreach (var c in src._components)
+        {
+            if (c is Transform || c._destroyed) continue;
+            var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            nc._gameObject = copy;
+            copy._components.Add(nc);
+            map[c] = nc;
+        }
+        copy._componentsVersion++;
+        foreach (var child in src.transform._children) CopyTree(world, child.gameObject, map, t);
+        return copy;
+    }
+
+    private static FieldInfo[] SavedFields(Type type) => s_fields.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (Type? k = t; k is not null && k != typeof(Component) && k != typeof(EngineObject) && k != typeof(object); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute))) continue;
+                if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute))) list.Add(f);
+            }
+        }
+        return list.ToArray();
+    });
+
+    private static void CopyFields(object from, object to, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var f in SavedFields(from.GetType()))
+        {
+            f.SetValue(to, CopyValue(f.GetValue(from), map, 0));
+        }
+    }
+
+    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case EngineObject eo:
+                return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case string:
+                return value;
+            case Array arr:
+            {
+                var elementType = arr.GetType().GetElementType()!;
+                if (elementType.IsPrimitive || elementType.IsEnum) return arr.Clone();
+                var copy = Array.CreateInstance(elementType, arr.Length);
+                for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map, depth + 1), i);
+                return copy;
+            }
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var src = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, src.Count)!;
+            foreach (var item in src) copy.Add(CopyValue(item, map, depth + 1));
+            return copy;
+        }
+        if (depth < 8 && type.Assembly != s_engine && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))
+        {
+            object copy = Activator.CreateInstance(type, nonPublic: true) ?? value;
+            foreach (var f in SavedFields(type)) f.SetValue(copy, CopyValue(f.GetValue(value), map, depth + 1));
+            return copy;
+        }
+        return value; // shared assets: meshes, materials, clips, curves
+    }
+}

@@ -1,0 +1,113 @@
+// Named messages: calls every method of a name on the behaviours of an object, cached per type.
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// <c>SendMessage(name, arg, options)</c> calls, synchronously and in component order, every
+/// method of that name with zero or one parameter on every game behaviour of the object
+/// (disabled ones too). An inactive object receives nothing and nothing is logged. A required
+/// message that finds no method logs "SendMessage NAME has no receiver!". Numbers are converted
+/// to the parameter's type (float to int truncates toward zero).
+/// </summary>
+internal sealed class MessageDispatcher
+{
+    private static readonly ConcurrentDictionary<(Type, string), MessageReceiver?> s_receivers = new();
+    private static readonly Assembly s_engineAssembly = typeof(MessageDispatcher).Assembly;
+
+    private readonly World _world;
+
+    public MessageDispatcher(World world) => _world = world;
+
+    /// <summary>The method a type answers to a name with, or null; engine types answer nothing.</summary>
+    public static MessageReceiver? ReceiverFor(Type type, string name) =>
+        s_receivers.GetOrAdd((type, name), static key => Resolve(key.Item1, key.Item2));
+
+    private static MessageReceiver? Resolve(Type type, string name)
+    {
+        if (type.Assembly == s_engineAssembly) return null;
+        MethodInfo? zero = null, one = null;
+        for (Type? t = type; t is not null && t.Assembly != s_engineAssembly; t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                int n = m.GetParameters().Length;
+                if (n == 0) zero ??= m;
+                else if (n == 1 && !m.GetParameters()[0].ParameterType.IsByRef) one ??= m;
+            }
+            if (zero is not null || one is not null) break;
+        }
+        var chosen = one ?? zero;
+        return chosen is null ? null : new MessageReceiver(chosen);
+    }
+
+    public void Send(GameObject go, string name, in MessageArg arg, SendMessageOptions options)
+    {
+        if (go._destroyed || !go._activeInHierarchy) return;
+        var entry = Resolve(go, name);
+        if (entry.Targets.Length == 0)
+        {
+            if (options == SendMessageOptions.RequireReceiver) _world.Log.Error($"SendMessage {name} has no receiver!");
+            return;
+        }
+        var targets = entry.Targets;
+        var receivers = entry.Receivers;
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var c = targets[i];
+            if (c._destroyed) continue;
+            try
+            {
+                string? error = receivers[i].Invoke(c, arg);
+                if (error is not null) _world.Log.Error(error);
+            }
+            catch (Exception e)
+            {
+                _world.ReportException(e, c, name);
+            }
+        }
+    }
+
+    public void Broadcast(GameObject go, string name, in MessageArg arg, SendMessageOptions options)
+    {
+        if (go._destroyed || !go._activeInHierarchy) return;
+        var list = new List<GameObject>();
+        Collect(go, list);
+        bool any = false;
+        foreach (var o in list)
+        {
+            if (!o._activeInHierarchy || o._destroyed) continue;
+            if (Resolve(o, name).Targets.Length == 0) continue;
+            any = true;
+            Send(o, name, arg, SendMessageOptions.DontRequireReceiver);
+        }
+        if (!any && options == SendMessageOptions.RequireReceiver) _world.Log.Error($"BroadcastMessage {name} has no receiver!");
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var c in go.transform._children) Collect(c.gameObject, into);
+    }
+
+    private static MessageCache.Entry Resolve(GameObject go, string name)
+    {
+        var cache = go._messageCache ??= new MessageCache();
+        var entry = cache.Lookup(name, go._componentsVersion);
+        if (entry is not null) return entry;
+
+        var targets = new List<Component>();
+        var receivers = new List<MessageReceiver>();
+        foreach (var c in go._components)
+        {
+            if (c is not Behaviour) continue;
+            var r = ReceiverFor(c.GetType(), name);
+            if (r is null) continue;
+            targets.Add(c);
+            receivers.Add(r);
+        }
+        return cache.Store(name, go._componentsVersion, targets.ToArray(), receivers.ToArray());
+    }
+}
