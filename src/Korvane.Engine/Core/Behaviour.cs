@@ -77,6 +77,10 @@ public abstract class Behaviour : Component
 
     protected SceneManager SceneManager => world.SceneManager;
 
+    protected PreferenceStore PlayerPrefs => world.Prefs;
+
+    protected Platform Application => world.Platform;
+
     // ---- delayed invocations ----
 
     public void Invoke(string methodName, float time) => world.Invokes.Schedule(this, methodName, time, -1f);

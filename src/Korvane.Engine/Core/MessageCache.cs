@@ -3,12 +3,31 @@ namespace Korvane.Engine;
 
 internal sealed class MessageCache
 {
+    /// <summary>One answering method bound to one behaviour, with a direct delegate for the common shapes.</summary>
+    internal sealed class Call
+    {
+        public readonly Component Target;
+        public readonly MessageReceiver Receiver;
+        public readonly Action? None;
+        public readonly Action<float>? Float;
+        public readonly Action<int>? Int;
+
+        public Call(Component target, MessageReceiver receiver)
+        {
+            Target = target;
+            Receiver = receiver;
+            var m = receiver.Method;
+            if (receiver.ParamType is null) None = (Action)Delegate.CreateDelegate(typeof(Action), target, m);
+            else if (receiver.ParamType == typeof(float)) Float = (Action<float>)Delegate.CreateDelegate(typeof(Action<float>), target, m);
+            else if (receiver.ParamType == typeof(int)) Int = (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), target, m);
+        }
+    }
+
     internal sealed class Entry
     {
         public string Name = "";
         public int Version = -1;
-        public Component[] Targets = Array.Empty<Component>();
-        public MessageReceiver[] Receivers = Array.Empty<MessageReceiver>();
+        public Call[] Calls = Array.Empty<Call>();
     }
 
     private const int Size = 6;
@@ -27,7 +46,7 @@ internal sealed class MessageCache
         return null;
     }
 
-    public Entry Store(string name, int version, Component[] targets, MessageReceiver[] receivers)
+    public Entry Store(string name, int version, Call[] calls)
     {
         for (int i = 0; i < Entries.Length; i++)
         {
@@ -35,12 +54,11 @@ internal sealed class MessageCache
             if (e is not null && e.Name == name)
             {
                 e.Version = version;
-                e.Targets = targets;
-                e.Receivers = receivers;
+                e.Calls = calls;
                 return e;
             }
         }
-        var entry = new Entry { Name = name, Version = version, Targets = targets, Receivers = receivers };
+        var entry = new Entry { Name = name, Version = version, Calls = calls };
         Entries[_next] = entry;
         _next = (_next + 1) % Size;
         return entry;

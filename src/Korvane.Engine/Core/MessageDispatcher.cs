@@ -46,26 +46,30 @@ internal sealed class MessageDispatcher
     public void Send(GameObject go, string name, in MessageArg arg, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        var entry = Resolve(go, name);
-        if (entry.Targets.Length == 0)
+        var calls = Resolve(go, name).Calls;
+        if (calls.Length == 0)
         {
             if (options == SendMessageOptions.RequireReceiver) _world.Log.Error($"SendMessage {name} has no receiver!");
             return;
         }
-        var targets = entry.Targets;
-        var receivers = entry.Receivers;
-        for (int i = 0; i < targets.Length; i++)
+        for (int i = 0; i < calls.Length; i++)
         {
-            var c = targets[i];
-            if (c._destroyed) continue;
+            var call = calls[i];
+            if (call.Target._destroyed) continue;
             try
             {
-                string? error = receivers[i].Invoke(c, arg);
-                if (error is not null) _world.Log.Error(error);
+                if (call.Float is not null && arg.Kind == MessageArgKind.Float) call.Float(arg.FloatValue);
+                else if (call.Int is not null && arg.Kind == MessageArgKind.Int) call.Int(arg.IntValue);
+                else if (call.None is not null) call.None();
+                else
+                {
+                    string? error = call.Receiver.Invoke(call.Target, arg);
+                    if (error is not null) _world.Log.Error(error);
+                }
             }
             catch (Exception e)
             {
-                _world.ReportException(e, c, name);
+                _world.ReportException(e, call.Target, name);
             }
         }
     }
@@ -79,7 +83,7 @@ internal sealed class MessageDispatcher
         foreach (var o in list)
         {
             if (!o._activeInHierarchy || o._destroyed) continue;
-            if (Resolve(o, name).Targets.Length == 0) continue;
+            if (Resolve(o, name).Calls.Length == 0) continue;
             any = true;
             Send(o, name, arg, SendMessageOptions.DontRequireReceiver);
         }
@@ -98,16 +102,13 @@ internal sealed class MessageDispatcher
         var entry = cache.Lookup(name, go._componentsVersion);
         if (entry is not null) return entry;
 
-        var targets = new List<Component>();
-        var receivers = new List<MessageReceiver>();
+        var calls = new List<MessageCache.Call>();
         foreach (var c in go._components)
         {
             if (c is not Behaviour) continue;
             var r = ReceiverFor(c.GetType(), name);
-            if (r is null) continue;
-            targets.Add(c);
-            receivers.Add(r);
+            if (r is not null) calls.Add(new MessageCache.Call(c, r));
         }
-        return cache.Store(name, go._componentsVersion, targets.ToArray(), receivers.ToArray());
+        return cache.Store(name, go._componentsVersion, calls.ToArray());
     }
 }

@@ -38,6 +38,12 @@ public sealed class World
 
     public SceneManager SceneManager { get; }
 
+    /// <summary>The persistent preference store (in memory until the host opens the player's file).</summary>
+    public PreferenceStore Prefs { get; set; }
+
+    /// <summary>Addresses, quitting, platform kind, development flag, reachability and HTTP.</summary>
+    public Platform Platform { get; set; }
+
     /// <summary>The world most recently created or stepped on this thread.</summary>
     public static World? Current => t_current;
 
@@ -51,6 +57,8 @@ public sealed class World
         Invokes = new InvokeScheduler(this);
         Coroutines = new CoroutineScheduler(this);
         SceneManager = new SceneManager(this);
+        Prefs = PreferenceStore.InMemory(Log);
+        Platform = new Platform(Log);
         t_current = this;
     }
 

@@ -27,6 +27,8 @@ public sealed class PreferenceStore : IDisposable
     private const int BusyTimeoutMs = 5000;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int MinimumDatabaseBytes = 512; // the smallest page SQLite writes
+    private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
 
     // The columns of the prefs table and the type each must have. A float keeps its exact 32 bits in
     // ivalue (SQLite turns NaN into NULL and may store -0.0 as integer 0); fvalue holds it readably.
@@ -323,7 +325,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Opens the file as a store; null with the reason when the file is not a readable store.</summary>
     private static PreferenceStore? TryOpenFile(string path, Log log, out string? damage)
     {
-        damage = null;
+        // SQLite deletes the -wal/-shm beside a file it cannot read, so a foreign file is recognised first.
+        damage = CheckHeader(path);
+        if (damage is not null) return null;
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -337,7 +341,7 @@ public sealed class PreferenceStore : IDisposable
             connection.Open();
             Pragma(connection, $"busy_timeout = {BusyTimeoutMs}");
             // Look before changing anything, so a damaged file is set aside exactly as it was found.
-            // A foreign file fails the first read with "file is not a database".
+            // A file with the right header but broken insides fails here, or reads as not ok.
             bool hasTable = false;
             damage = CheckIntegrity(connection);
             if (damage is null) damage = CheckSchema(connection, out hasTable);
@@ -362,6 +366,26 @@ public sealed class PreferenceStore : IDisposable
         }
         connection.Dispose();
         return null;
+    }
+
+    /// <summary>Why the file at <paramref name="path"/> cannot be an SQLite database; null when it may be one.</summary>
+    private static string? CheckHeader(string path)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists || file.Length == 0)
+        {
+            // A store has content before it ever has a write-ahead log, so such a log was left by something else.
+            var wal = new FileInfo(path + "-wal");
+            return wal.Exists && wal.Length > 0 ? "write-ahead log left without its database" : null;
+        }
+        if (file.Length < MinimumDatabaseBytes) return "file is too short to be a database";
+
+        Span<byte> header = stackalloc byte[SqliteHeader.Length];
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            stream.ReadExactly(header);
+        }
+        return header.SequenceEqual(SqliteHeader) ? null : "file is not a database";
     }
 
     private static string? CheckIntegrity(SqliteConnection connection)

@@ -1,5 +1,5 @@
 // What the game saves must come back as written, typed, after a restart.
-namespace Korvane.Engine.Tests;
+namespace Korvane.Engine.Tests.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
 {

@@ -1,5 +1,5 @@
 // A scratch folder for one test's store files, removed afterwards.
-namespace Korvane.Engine.Tests;
+namespace Korvane.Engine.Tests.Storage;
 
 public sealed class TempDirectory : IDisposable
 {

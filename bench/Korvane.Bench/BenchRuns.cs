@@ -1,0 +1,19 @@
+// Named timed runs that are not BenchmarkDotNet suites (window renders, soaks); add a case per run.
+namespace Korvane.Bench;
+
+public static class BenchRuns
+{
+    /// <summary>Runs the named case; false when the name is not a timed run.</summary>
+    public static bool TryRun(string name, string[] args, out int exitCode)
+    {
+        exitCode = 0;
+        switch (name)
+        {
+            case "core":
+                exitCode = CoreFrameRun.Run(args);
+                return true;
+            default:
+                return false;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+// Entry point: reads the command line and hands it to the launcher.
+using System.CommandLine;
+using Korvane;
+using Korvane.Engine;
+
+var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or GPU (fixed 1/60 s frames)." };
+var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit with 0." };
+var seed = new Option<int?>("--seed") { Description = "Seed of the random generator, for repeatable runs." };
+var level = new Option<int>("--level") { Description = "Level to play (1-based).", DefaultValueFactory = _ => 1 };
+var prefs = new Option<string?>("--prefs") { Description = "Preference store file (default: $XDG_DATA_HOME/korvane/prefs.db)." };
+var dev = new Option<bool>("--dev") { Description = "Development build: extra diagnostics." };
+var logLevel = new Option<LogLevel>("--log-level") { Description = "Least severe log lines shown: Info, Warning, Error or None.", DefaultValueFactory = _ => LogLevel.Info };
+
+var root = new RootCommand("Korvane: a first-person sniper game.") { headless, frames, seed, level, prefs, dev, logLevel };
+root.SetAction(result =>
+{
+    int? frameCount = result.GetValue(frames);
+    if (frameCount is < 0)
+    {
+        Console.Error.WriteLine("--frames must be 0 or more");
+        return 2;
+    }
+    var options = new GameOptions
+    {
+        Headless = result.GetValue(headless),
+        Frames = frameCount,
+        Seed = result.GetValue(seed),
+        Level = result.GetValue(level),
+        PrefsPath = result.GetValue(prefs),
+        Development = result.GetValue(dev),
+        LogLevel = result.GetValue(logLevel),
+    };
+    return GameLauncher.Run(options);
+});
+return root.Parse(args).Invoke();

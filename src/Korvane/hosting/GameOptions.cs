@@ -1,0 +1,15 @@
+// What the player (or CI) asked for on the command line.
+using Korvane.Engine;
+
+namespace Korvane;
+
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public int? Seed { get; init; }
+    public int Level { get; init; } = 1;
+    public string? PrefsPath { get; init; }
+    public bool Development { get; init; }
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+}

@@ -1,0 +1,112 @@
+// Named messages: every behaviour of the object, disabled ones too; inactive objects get nothing.
+using Korvane.Engine;
+
+namespace Korvane.Engine.Tests;
+
+public sealed class MessageTests
+{
+    private sealed class Health : Behaviour
+    {
+        public float Taken;
+        public int Calls;
+        public void damage_is(float amount) { Taken += amount; Calls++; }
+        public void ping() => Calls++;
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Last = -1;
+        public void set_spawn_id(int id) => Last = id;
+        public void damage_is(float amount) => Last = (int)(amount * 10);
+        private void hidden(string text) => Last = text.Length;
+    }
+
+    [Fact]
+    public void Message_reaches_every_behaviour_including_disabled_ones()
+    {
+        var t = new TestWorld();
+        var go = t.Make();
+        var h = go.AddComponent<Health>();
+        var c = go.AddComponent<Counter>();
+        c.enabled = false;
+        go.SendMessage("damage_is", 30f);
+        Assert.Equal(30f, h.Taken);
+        Assert.Equal(300, c.Last);
+    }
+
+    [Fact]
+    public void Inactive_object_receives_nothing_and_nothing_is_logged()
+    {
+        var t = new TestWorld();
+        var go = t.Make();
+        var h = go.AddComponent<Health>();
+        go.SetActive(false);
+        go.SendMessage("damage_is", 30f);
+        go.SendMessage("no_such_method");
+        Assert.Equal(0, h.Calls);
+        Assert.Empty(t.Errors);
+    }
+
+    [Theory]
+    [InlineData(7.9f, 7)]     // float to int truncates toward zero
+    [InlineData(-7.9f, -7)]
+    [InlineData(3f, 3)]
+    public void Float_argument_is_truncated_for_an_int_parameter(float sent, int received)
+    {
+        var t = new TestWorld();
+        var c = t.Make().AddComponent<Counter>();
+        c.SendMessage("set_spawn_id", sent);
+        Assert.Equal(received, c.Last);
+    }
+
+    [Fact]
+    public void Int_reaches_float_parameter_and_boxed_values_convert()
+    {
+        var t = new TestWorld();
+        var go = t.Make();
+        var h = go.AddComponent<Health>();
+        var c = go.AddComponent<Counter>();
+        go.SendMessage("damage_is", 150);
+        go.SendMessage("damage_is", (object)2.5);
+        go.SendMessage("hidden", "four"); // private methods answer too
+        Assert.Equal(152.5f, h.Taken);
+        Assert.Equal(4, c.Last);
+    }
+
+    [Fact]
+    public void Missing_receiver_logs_the_exact_text_only_when_required()
+    {
+        var t = new TestWorld();
+        var go = t.Make();
+        go.AddComponent<Health>();
+        go.SendMessage("explode_barrel");
+        go.SendMessage("explode_barrel", SendMessageOptions.DontRequireReceiver);
+        Assert.Equal(new[] { "SendMessage explode_barrel has no receiver!" }, t.Errors);
+    }
+
+    [Fact]
+    public void A_component_added_later_is_reached_by_a_cached_message()
+    {
+        var t = new TestWorld();
+        var go = t.Make();
+        var h = go.AddComponent<Health>();
+        go.SendMessage("ping");
+        var h2 = go.AddComponent<Health>();
+        go.SendMessage("ping");
+        t.World.DestroyImmediate(h);
+        go.SendMessage("ping");
+        Assert.Equal(2, h.Calls);
+        Assert.Equal(2, h2.Calls);
+    }
+
+    [Fact]
+    public void Wrong_argument_type_is_logged_not_thrown()
+    {
+        var t = new TestWorld();
+        var go = t.Make();
+        var h = go.AddComponent<Health>();
+        go.SendMessage("damage_is", "lots");
+        Assert.Equal(0, h.Calls);
+        Assert.Single(t.Errors);
+    }
+}
