@@ -21,10 +21,13 @@ public sealed class SceneTests
         var op = t.World.SceneManager.LoadSceneAsync("1");
         op.allowSceneActivation = false;
         var seen = new List<float>();
-        for (int i = 0; i < 30; i++)
+        // the scene's data is prepared on a worker thread: give it real time, frame by frame
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (seen.Count < 30 || (op.progress < 0.9f && clock.ElapsedMilliseconds < 5000))
         {
             t.Frames(1);
             seen.Add(op.progress);
+            Thread.Sleep(1);
         }
         Assert.All(seen, p => Assert.InRange(p, 0f, 0.9f));
         Assert.Equal(0.9f, seen[^1]);
