@@ -180,7 +180,7 @@ public sealed class GameObject : EngineObject
         world.Messages.Send(this, methodName, MessageArg.From(value), options);
 
     public void SendMessage(string methodName, float value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
-        world.Messages.Send(this, methodName, MessageArg.Float(value), options);
+        world.Messages.SendFloat(this, methodName, value, options);
 
     public void SendMessage(string methodName, int value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         world.Messages.Send(this, methodName, MessageArg.Int(value), options);

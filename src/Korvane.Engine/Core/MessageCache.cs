@@ -34,6 +34,9 @@ internal sealed class MessageCache
     public readonly Entry?[] Entries = new Entry?[Size];
     private int _next;
 
+    /// <summary>The entry used last: repeated sends of one message skip the search.</summary>
+    public Entry? Last;
+
     public Entry? Lookup(string name, int version)
     {
         var entries = Entries;
@@ -41,7 +44,7 @@ internal sealed class MessageCache
         {
             var e = entries[i];
             if (e is null) break;
-            if ((ReferenceEquals(e.Name, name) || e.Name == name) && e.Version == version) return e;
+            if ((ReferenceEquals(e.Name, name) || e.Name == name) && e.Version == version) return Last = e;
         }
         return null;
     }
@@ -55,12 +58,12 @@ internal sealed class MessageCache
             {
                 e.Version = version;
                 e.Calls = calls;
-                return e;
+                return Last = e;
             }
         }
         var entry = new Entry { Name = name, Version = version, Calls = calls };
         Entries[_next] = entry;
         _next = (_next + 1) % Size;
-        return entry;
+        return Last = entry;
     }
 }

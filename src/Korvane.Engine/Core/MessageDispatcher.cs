@@ -43,10 +43,37 @@ internal sealed class MessageDispatcher
         return chosen is null ? null : new MessageReceiver(chosen);
     }
 
+    /// <summary>The hot path of damage and similar messages: one float to one answering method.</summary>
+    public void SendFloat(GameObject go, string name, float value, SendMessageOptions options)
+    {
+        if (go._destroyed || !go._activeInHierarchy) return;
+        var last = go._messageCache?.Last;
+        var calls = last is not null && ReferenceEquals(last.Name, name) && last.Version == go._componentsVersion
+            ? last.Calls
+            : Resolve(go, name).Calls;
+        if (calls.Length == 1 && calls[0].Float is { } direct && !calls[0].Target._destroyed)
+        {
+            try
+            {
+                direct(value);
+            }
+            catch (Exception e)
+            {
+                _world.ReportException(e, calls[0].Target, name);
+            }
+            return;
+        }
+        Dispatch(calls, name, MessageArg.Float(value), options);
+    }
+
     public void Send(GameObject go, string name, in MessageArg arg, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        var calls = Resolve(go, name).Calls;
+        Dispatch(Resolve(go, name).Calls, name, arg, options);
+    }
+
+    private void Dispatch(MessageCache.Call[] calls, string name, in MessageArg arg, SendMessageOptions options)
+    {
         if (calls.Length == 0)
         {
             if (options == SendMessageOptions.RequireReceiver) _world.Log.Error($"SendMessage {name} has no receiver!");
@@ -99,6 +126,8 @@ internal sealed class MessageDispatcher
     private static MessageCache.Entry Resolve(GameObject go, string name)
     {
         var cache = go._messageCache ??= new MessageCache();
+        var last = cache.Last;
+        if (last is not null && ReferenceEquals(last.Name, name) && last.Version == go._componentsVersion) return last;
         var entry = cache.Lookup(name, go._componentsVersion);
         if (entry is not null) return entry;
 
