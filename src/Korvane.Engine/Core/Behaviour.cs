@@ -81,6 +81,12 @@ public abstract class Behaviour : Component
 
     protected Platform Application => world.Platform;
 
+    protected Physics Physics => world.GetSystem<PhysicsWorld>().Physics;
+
+    protected Input Input => world.GetSystem<InputSystem>().Input;
+
+    protected Screen Screen => world.GetSystem<InputSystem>().Screen;
+
     // ---- delayed invocations ----
 
     public void Invoke(string methodName, float time) => world.Invokes.Schedule(this, methodName, time, -1f);

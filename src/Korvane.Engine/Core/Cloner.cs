@@ -17,7 +17,6 @@ namespace Korvane.Engine;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
-    private static readonly Assembly s_engine = typeof(Cloner).Assembly;
 
     public static T Clone<T>(World world, T original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace) where T : EngineObject
     {
@@ -156,7 +155,7 @@ internal static class Cloner
             foreach (var item in src) copy.Add(CopyValue(item, map, depth + 1));
             return copy;
         }
-        if (depth < 8 && type.Assembly != s_engine && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))
+        if (depth < 8 && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))
         {
             object copy = Activator.CreateInstance(type, nonPublic: true) ?? value;
             foreach (var f in SavedFields(type)) f.SetValue(copy, CopyValue(f.GetValue(value), map, depth + 1));

@@ -327,6 +327,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         _version++;
+        if (_gameObject is not null) _gameObject.world.PlacementEpoch++;
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();

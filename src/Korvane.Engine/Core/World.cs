@@ -30,6 +30,9 @@ public sealed class World
     internal readonly CoroutineScheduler Coroutines;
     internal readonly TagIndex Tags = new();
 
+    /// <summary>Bumped whenever any transform's placement changes; lets the physics skip re-checking when nothing moved.</summary>
+    internal int PlacementEpoch;
+
     public Log Log { get; }
 
     public EngineTime Time { get; } = new();

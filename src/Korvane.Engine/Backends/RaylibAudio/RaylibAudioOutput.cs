@@ -1,0 +1,324 @@
+// Sounds the audio timeline's voices through Raylib's audio device, or stays silent without one.
+using Raylib_cs;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// <para>Opens the audio device when created. Without one (no sound hardware, or the native
+/// library missing) it logs a single Info line, reports <see cref="IsAvailable"/> false and
+/// ignores every call; the game's timing goes on in the audio system either way.</para>
+/// <para>Each clip is loaded once, from its file (or from a generated clip's samples): as a Sound
+/// when short, as a Music stream when longer than <see cref="StreamAboveSeconds"/> or looping
+/// (streams loop without a gap). A Sound sounds one voice at a time, so layered voices of a clip
+/// use aliases of its Sound. Raylib cannot play backwards or at pitch 0: such voices are held
+/// silent until the pitch turns positive. Host usage:
+/// <c>world.GetSystem&lt;AudioSystem&gt;().Output = new RaylibAudioOutput(world.Log);</c> and
+/// dispose it on exit.</para>
+/// </summary>
+public sealed class RaylibAudioOutput : IAudioOutput
+{
+    public const float StreamAboveSeconds = 10f;
+
+    // Sounds cannot seek; a start this close to the beginning is not worth cutting a copy for.
+    private const float CutAboveSeconds = 0.02f;
+
+    private readonly Log _log;
+    private readonly Dictionary<AudioClip, RaylibClipAudio> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, RaylibVoice> _voices = new();
+    private bool _ownsDevice;
+    private bool _disposed;
+
+    public RaylibAudioOutput(Log log)
+    {
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        try
+        {
+            Raylib.InitAudioDevice();
+            IsAvailable = Raylib.IsAudioDeviceReady();
+            _ownsDevice = IsAvailable;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
+        {
+            IsAvailable = false;
+        }
+        if (!IsAvailable) _log.Info("audio device not available; sound is silent");
+    }
+
+    public bool IsAvailable { get; private set; }
+
+    /// <summary>Voices sounding or held on the device.</summary>
+    public int VoiceCount => _voices.Count;
+
+    public void Start(int voiceId, AudioClip clip, float volume, float pitch, bool loop, float startSeconds)
+    {
+        if (!IsAvailable || clip is null) return;
+        Stop(voiceId);
+        var audio = AudioOf(clip);
+        var v = new RaylibVoice { Clip = audio, Loop = loop, Volume = volume, Pitch = pitch };
+        bool stream = clip.path is not null && (loop || clip.length > StreamAboveSeconds);
+        if (!(stream ? TakeMusic(v, startSeconds) : TakeSound(v, startSeconds))) return;
+        _voices[voiceId] = v;
+        ApplyVolume(v);
+        ApplyPitch(v);
+        ApplyHold(v);
+    }
+
+    public void Stop(int voiceId)
+    {
+        if (_voices.Remove(voiceId, out var v)) Release(v);
+    }
+
+    public void Pause(int voiceId)
+    {
+        if (!_voices.TryGetValue(voiceId, out var v)) return;
+        v.Paused = true;
+        ApplyHold(v);
+    }
+
+    public void Resume(int voiceId)
+    {
+        if (!_voices.TryGetValue(voiceId, out var v)) return;
+        v.Paused = false;
+        ApplyHold(v);
+    }
+
+    public void SetVolume(int voiceId, float volume)
+    {
+        if (!_voices.TryGetValue(voiceId, out var v)) return;
+        v.Volume = volume;
+        ApplyVolume(v);
+    }
+
+    public void SetPitch(int voiceId, float pitch)
+    {
+        if (!_voices.TryGetValue(voiceId, out var v)) return;
+        v.Pitch = pitch;
+        ApplyPitch(v);
+        ApplyHold(v);
+    }
+
+    public void Seek(int voiceId, float seconds)
+    {
+        if (!_voices.TryGetValue(voiceId, out var v)) return;
+        if (v.IsMusic)
+        {
+            Raylib.SeekMusicStream(v.Music, Math.Max(0f, seconds));
+            return;
+        }
+        // A Sound plays from its beginning only: swap in one that begins at the new place.
+        Release(v);
+        if (!TakeSound(v, seconds))
+        {
+            _voices.Remove(voiceId);
+            return;
+        }
+        v.Held = false;
+        ApplyVolume(v);
+        ApplyPitch(v);
+        ApplyHold(v);
+    }
+
+    public void Update()
+    {
+        if (!IsAvailable) return;
+        foreach (var v in _voices.Values)
+        {
+            if (v.Held) continue;
+            if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);
+            else if (v.Loop && !Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound); // a generated loop has no stream to loop it
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (IsAvailable)
+        {
+            foreach (var v in _voices.Values) Release(v);
+            _voices.Clear();
+            foreach (var a in _clips.Values)
+            {
+                if (a.SoundLoaded) Raylib.UnloadSound(a.Sound);
+                if (a.MusicLoaded) Raylib.UnloadMusicStream(a.Music);
+            }
+            _clips.Clear();
+        }
+        if (_ownsDevice) Raylib.CloseAudioDevice();
+        _ownsDevice = false;
+        IsAvailable = false;
+    }
+
+    // ---------------- loading ----------------
+
+    private RaylibClipAudio AudioOf(AudioClip clip)
+    {
+        if (!_clips.TryGetValue(clip, out var a))
+        {
+            a = new RaylibClipAudio(clip);
+            _clips[clip] = a;
+        }
+        return a;
+    }
+
+    private bool TakeSound(RaylibVoice v, float startSeconds)
+    {
+        var a = v.Clip;
+        if (!a.SoundTried)
+        {
+            a.SoundTried = true;
+            a.Sound = LoadSound(a.Clip, 0);
+            a.SoundLoaded = Raylib.IsSoundValid(a.Sound);
+        }
+        if (!a.SoundLoaded) return Failed(a);
+
+        if (startSeconds > CutAboveSeconds)
+        {
+            v.Sound = LoadSound(a.Clip, (int)(startSeconds * a.Clip.frequency));
+            if (!Raylib.IsSoundValid(v.Sound)) return false; // past the end, or the file went away: nothing to hear
+            v.Kind = RaylibVoiceKind.Cut;
+        }
+        else if (!a.SoundInUse)
+        {
+            a.SoundInUse = true;
+            v.Sound = a.Sound;
+            v.Kind = RaylibVoiceKind.BaseSound;
+        }
+        else
+        {
+            v.Sound = Raylib.LoadSoundAlias(a.Sound);
+            v.Kind = RaylibVoiceKind.Alias;
+        }
+        Raylib.PlaySound(v.Sound);
+        return true;
+    }
+
+    private bool TakeMusic(RaylibVoice v, float startSeconds)
+    {
+        var a = v.Clip;
+        if (!a.MusicTried)
+        {
+            a.MusicTried = true;
+            a.Music = Raylib.LoadMusicStream(a.Clip.path!);
+            a.MusicLoaded = Raylib.IsMusicValid(a.Music);
+        }
+        if (!a.MusicLoaded) return Failed(a);
+
+        if (!a.MusicInUse)
+        {
+            a.MusicInUse = true;
+            v.Music = a.Music;
+            v.Kind = RaylibVoiceKind.SharedMusic;
+        }
+        else
+        {
+            v.Music = Raylib.LoadMusicStream(a.Clip.path!);
+            if (!Raylib.IsMusicValid(v.Music)) return Failed(a);
+            v.Kind = RaylibVoiceKind.OwnMusic;
+        }
+        v.Music.Looping = v.Loop;
+        Raylib.PlayMusicStream(v.Music);
+        if (startSeconds > 0) Raylib.SeekMusicStream(v.Music, startSeconds);
+        return true;
+    }
+
+    private bool Failed(RaylibClipAudio a)
+    {
+        if (!a.Warned)
+        {
+            a.Warned = true;
+            _log.Warning($"audio clip '{a.Clip.name}' could not be loaded for playing ({a.Clip.path ?? "generated, no samples"}); it stays silent");
+        }
+        return false;
+    }
+
+    /// <summary>The clip's audio from frame <paramref name="fromFrame"/> on, as a Sound (invalid when it cannot be had).</summary>
+    private static unsafe Sound LoadSound(AudioClip clip, int fromFrame)
+    {
+        if (fromFrame <= 0 && clip.path is not null) return Raylib.LoadSound(clip.path);
+        if (fromFrame >= clip.samples) return default;
+        if (clip.path is not null)
+        {
+            var wave = Raylib.LoadWave(clip.path);
+            if (!Raylib.IsWaveValid(wave)) return default;
+            Raylib.WaveCrop(ref wave, fromFrame, (int)wave.SampleCount);
+            var cut = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            return cut;
+        }
+        if (!clip.hasData) return default;
+        var data = clip.Data;
+        int start = Math.Max(0, fromFrame) * clip.channels;
+        fixed (float* p = data)
+        {
+            var w = new Wave
+            {
+                SampleCount = (uint)(clip.samples - Math.Max(0, fromFrame)),
+                SampleRate = (uint)clip.frequency,
+                SampleSize = 32,
+                Channels = (uint)clip.channels,
+                Data = p + start,
+            };
+            return Raylib.LoadSoundFromWave(w); // copies the samples
+        }
+    }
+
+    // ---------------- applying state ----------------
+
+    private static void ApplyVolume(RaylibVoice v)
+    {
+        if (v.IsMusic) Raylib.SetMusicVolume(v.Music, v.Volume);
+        else Raylib.SetSoundVolume(v.Sound, v.Volume);
+    }
+
+    private static void ApplyPitch(RaylibVoice v)
+    {
+        if (v.Pitch <= 0f) return; // held instead
+        if (v.IsMusic) Raylib.SetMusicPitch(v.Music, v.Pitch);
+        else Raylib.SetSoundPitch(v.Sound, v.Pitch);
+    }
+
+    private static void ApplyHold(RaylibVoice v)
+    {
+        bool held = v.Paused || v.Pitch <= 0f;
+        if (held == v.Held) return;
+        v.Held = held;
+        if (v.IsMusic)
+        {
+            if (held) Raylib.PauseMusicStream(v.Music);
+            else Raylib.ResumeMusicStream(v.Music);
+        }
+        else
+        {
+            if (held) Raylib.PauseSound(v.Sound);
+            else Raylib.ResumeSound(v.Sound);
+        }
+    }
+
+    private static void Release(RaylibVoice v)
+    {
+        switch (v.Kind)
+        {
+            case RaylibVoiceKind.BaseSound:
+                Raylib.StopSound(v.Sound);
+                v.Clip.SoundInUse = false;
+                break;
+            case RaylibVoiceKind.Alias:
+                Raylib.StopSound(v.Sound);
+                Raylib.UnloadSoundAlias(v.Sound);
+                break;
+            case RaylibVoiceKind.Cut:
+                Raylib.StopSound(v.Sound);
+                Raylib.UnloadSound(v.Sound);
+                break;
+            case RaylibVoiceKind.SharedMusic:
+                Raylib.StopMusicStream(v.Music);
+                v.Clip.MusicInUse = false;
+                break;
+            case RaylibVoiceKind.OwnMusic:
+                Raylib.StopMusicStream(v.Music);
+                Raylib.UnloadMusicStream(v.Music);
+                break;
+        }
+    }
+}

@@ -1,0 +1,14 @@
+// Reaches a world's input, action map and screen from game code: world.input, world.screen.
+namespace Korvane.Engine;
+
+public static class WorldInputExtensions
+{
+    extension(World world)
+    {
+        /// <summary>This frame's keys, buttons, pointer and touches.</summary>
+        public Input input => world.GetSystem<InputSystem>().Input;
+
+        /// <summary>The window size, orientation, sleep and frame-rate settings.</summary>
+        public Screen screen => world.GetSystem<InputSystem>().Screen;
+    }
+}

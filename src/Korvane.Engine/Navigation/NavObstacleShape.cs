@@ -1,0 +1,8 @@
+// The two shapes of blockers the level builder hands to the walkable-area build.
+namespace Korvane.Engine;
+
+public enum NavObstacleShape
+{
+    Box,
+    Cylinder,
+}

@@ -1,0 +1,7 @@
+// The kinds of light the renderer shades with (only the sun, for now).
+namespace Korvane.Engine;
+
+public enum LightType
+{
+    Directional,
+}

@@ -1,0 +1,8 @@
+// Regular or bold lettering.
+namespace Korvane.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,15 @@
+// Where text sits in its rectangle: upper, middle or lower, and left, centre or right.
+namespace Korvane.Engine;
+
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

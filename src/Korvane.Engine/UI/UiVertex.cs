@@ -1,0 +1,6 @@
+// One corner of an interface triangle: screen position (bottom-left origin) and texture coordinate.
+using System.Numerics;
+
+namespace Korvane.Engine;
+
+internal readonly record struct UiVertex(Vector2 Position, Vector2 Uv);
