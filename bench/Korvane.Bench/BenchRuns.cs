@@ -12,6 +12,9 @@ public static class BenchRuns
             case "core":
                 exitCode = CoreFrameRun.Run(args);
                 return true;
+            case "render":
+                exitCode = RenderBench.Run(args);
+                return true;
             default:
                 return false;
         }

@@ -100,7 +100,17 @@ public static class DemoScene
         em.endColor = new Color(0.9f, 0.9f, 0.9f, 0f);
         em.drag = 0.3f;
 
-        BuildPanel(world);
+        // A scope: a narrow camera drawing into a texture that the interface shows bottom-left.
+        var scopeTarget = new RenderTexture(256, 256);
+        var scopeGo = new GameObject(world, "Scope Camera");
+        scopeGo.transform.position = new Vector3(0f, 2.2f, -9f);
+        scopeGo.transform.LookAt(new Vector3(3.2f, 0.9f, 2f));
+        var scope = scopeGo.AddComponent<Camera>();
+        scope.fieldOfView = 12f;
+        scope.targetTexture = scopeTarget;
+        scope.depth = -1f;
+
+        BuildPanel(world, scopeTarget);
     }
 
     private static void Box(World world, string name, Vector3 pos, Vector3 size, Material mat, bool isStatic)
@@ -128,7 +138,7 @@ public static class DemoScene
     /// <summary>The briefing panel's screen rectangle at 1280 × 800 (bottom-left origin).</summary>
     public static Rect PanelRect => new(24f, 800f - 24f - 190f, 430f, 190f);
 
-    private static void BuildPanel(World world)
+    private static void BuildPanel(World world, RenderTexture scopeView)
     {
         var canvasGo = new GameObject(world, "Canvas");
         canvasGo.AddComponent<UiRect>();
@@ -181,6 +191,11 @@ public static class DemoScene
         ri.fillOrigin = 2;
         ri.fillAmount = 0.7f;
         ri.color = new Color(0.95f, 0.95f, 0.95f, 0.85f);
+
+        var scopeGo = new GameObject(world, "Scope");
+        scopeGo.transform.SetParent(canvasGo.transform, false);
+        scopeGo.AddComponent<UiRect>().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(24f, 24f), new Vector2(200f, 200f));
+        scopeGo.AddComponent<RawImage>().texture = scopeView;
 
         foreach (var (size, name) in new[] { (new Vector2(26f, 2f), "H"), (new Vector2(2f, 26f), "V") })
         {

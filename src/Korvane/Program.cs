@@ -11,7 +11,10 @@ var prefs = new Option<string?>("--prefs") { Description = "Preference store fil
 var dev = new Option<bool>("--dev") { Description = "Development build: extra diagnostics." };
 var logLevel = new Option<LogLevel>("--log-level") { Description = "Least severe log lines shown: Info, Warning, Error or None.", DefaultValueFactory = _ => LogLevel.Info };
 
-var root = new RootCommand("Korvane: a first-person sniper game.") { headless, frames, seed, level, prefs, dev, logLevel };
+var fullscreen = new Option<bool>("--fullscreen") { Description = "Start covering the whole screen (F11 switches at any time)." };
+var screenshot = new Option<string?>("--screenshot") { Description = "With --frames N: write frame N of the window to this PNG file, then exit." };
+
+var root = new RootCommand("Korvane: a first-person sniper game.") { headless, frames, seed, level, prefs, dev, logLevel, fullscreen, screenshot };
 root.SetAction(result =>
 {
     int? frameCount = result.GetValue(frames);
@@ -29,6 +32,8 @@ root.SetAction(result =>
         PrefsPath = result.GetValue(prefs),
         Development = result.GetValue(dev),
         LogLevel = result.GetValue(logLevel),
+        Fullscreen = result.GetValue(fullscreen),
+        ScreenshotPath = result.GetValue(screenshot),
     };
     return GameLauncher.Run(options);
 });

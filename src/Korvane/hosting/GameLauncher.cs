@@ -16,6 +16,10 @@ public static class GameLauncher
         world.Platform.IsDevelopmentBuild = options.Development;
 
         using IBackend backend = CreateBackend(options, log);
+        using IAudioOutput? audio = backend.IsHeadless ? null : new RaylibAudioOutput(log);
+        if (audio is not null) world.GetSystem<AudioSystem>().Output = audio;
+        // With no main menu yet the command line picks the level the mission scene plays.
+        GameManager.level_no = options.Level;
         GameScenes.Register(world, options);
         world.SceneManager.LoadScene(GameScenes.FirstScene);
 
@@ -27,7 +31,23 @@ public static class GameLauncher
 
     private static IBackend CreateBackend(GameOptions options, Log log)
     {
-        if (!options.Headless) log.Warning("no window backend is available yet; running headless");
-        return new NullBackend();
+        if (options.Headless)
+        {
+            if (options.ScreenshotPath is not null) log.Warning("--screenshot needs a window; ignored with --headless");
+            return new NullBackend();
+        }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            log.Warning("no display to open a window on; running headless (use xvfb-run for a virtual one)");
+            return new NullBackend();
+        }
+        var backend = new RaylibBackend(new RaylibBackendOptions { Fullscreen = options.Fullscreen });
+        if (options.ScreenshotPath is not null)
+        {
+            if (options.Frames is int n and > 0) backend.ScreenshotAtFrame(n, options.ScreenshotPath);
+            else log.Warning("--screenshot needs --frames N (the frame to capture); ignored");
+        }
+        return backend;
     }
 }

@@ -12,4 +12,8 @@ public sealed record GameOptions
     public string? PrefsPath { get; init; }
     public bool Development { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>With <see cref="Frames"/>: write frame N of the window to this PNG, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
 }

@@ -5,10 +5,15 @@ namespace Korvane;
 
 public static class GameScenes
 {
-    public const string FirstScene = "probe";
+    public const string Mission = "1";
+    public const string FirstScene = Mission;
 
+    /// <summary>Registers the mission scene (build index 1); the level data is read once per run.</summary>
     public static void Register(World world, GameOptions options)
     {
-        world.SceneManager.Register(FirstScene, 0, w => ProbeScene.Build(w, options));
+        var catalog = LevelCatalog.Load(ContentPaths.Root(), world.Log);
+        world.SceneManager.Register(new SceneDefinition(Mission, 1, (w, _) => MissionScene.Build(w, catalog)));
+        // Until the main menu is registered, "main_menu" (home, next) lands back in the mission.
+        world.SceneManager.FallbackScene = Mission;
     }
 }

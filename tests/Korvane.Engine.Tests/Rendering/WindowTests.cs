@@ -51,8 +51,8 @@ public class WindowTests
             Assert.True(Distance(farGround, fog) < Distance(ground, fog) - 0.2f, $"no fog: near {ground}, far {farGround}");
 
             // +X is on the right: the red marker stands right of the centre, the green one left; lit faces differ.
-            var red = pic.Region(0, 250, 1280, 600).Where(p => p.C.r > 0.35f && p.C.g < 0.25f && p.C.b < 0.25f).ToList();
-            var green = pic.Region(0, 250, 1280, 600).Where(p => p.C.g > 0.55f && p.C.r < 0.3f && p.C.b < 0.35f).ToList();
+            var red = pic.Region(0, 250, 1280, 560).Where(p => p.C.r > 0.35f && p.C.g < 0.25f && p.C.b < 0.25f).ToList();
+            var green = pic.Region(0, 250, 1280, 560).Where(p => p.C.g > 0.55f && p.C.r < 0.3f && p.C.b < 0.35f).ToList();
             Assert.True(red.Count > 2000 && green.Count > 2000, $"markers not found ({red.Count} red, {green.Count} green)");
             Assert.True(red.Average(p => p.X) > 700 && green.Average(p => p.X) < 580);
             Assert.True(red.Max(p => Luma(p.C)) - red.Min(p => Luma(p.C)) > 0.1f, "the red marker is flat: no lighting");

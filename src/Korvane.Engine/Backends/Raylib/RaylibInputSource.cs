@@ -1,5 +1,4 @@
 // Reads the window's keyboard, mouse and size through raylib, keeping key presses shorter than a frame.
-using System.Numerics;
 using K = Raylib_cs.KeyboardKey;
 using RL = Raylib_cs.Raylib;
 
@@ -20,11 +19,9 @@ internal sealed class RaylibInputSource : IInputSource
     public void Poll(InputFrame frame)
     {
         int raw;
-        var pressedNow = new List<K>();
         while ((raw = RL.GetKeyPressed()) != 0)
         {
             var key = (K)raw;
-            pressedNow.Add(key);
             var code = RaylibKeys.ToEngine(key);
             if (code != KeyCode.None) frame.Events.Add(InputEvent.KeyDown(code));
             _down.Add(key);
@@ -61,7 +58,4 @@ internal sealed class RaylibInputSource : IInputSource
         }
         _focused = focused;
     }
-
-    /// <summary>The pointer in top-left window pixels (for the backend's own use).</summary>
-    public static Vector2 Pointer => RL.GetMousePosition();
 }

@@ -1,0 +1,185 @@
+// Builds the rifle's HUD controls on the mission canvas and wires them into the player rig.
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// Everything goes on the in-mission panel (so pause and the end screens take it away): the
+/// scope overlay and cross-hair underneath the rest of the HUD, then the fire button (held), the
+/// scope button, the zoom slider, the bullets display, the reload indicator and the head-shot
+/// blip. Every rifle of the rig gets the same controls. The objects returned wait for the start
+/// button (the start-up hides them behind the start panel and reveals them).
+/// </summary>
+public static class ArmsHud
+{
+    /// <summary>Bullet pictures in the display (after its frame, picture 0).</summary>
+    public const int BulletSlots = 30;
+
+    /// <summary>Top of the zoom slider: with the zoom threshold of 20 the view narrows from 40 to 5 degrees.</summary>
+    public const float ZoomSliderMax = 1.75f;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+
+    public static GameObject[] Build(InGameGUI hud, GameObject player)
+    {
+        var world = player.world;
+        var panel = hud.ingame_penel != null ? hud.ingame_penel.transform : FallbackPanel(world);
+
+        var scopeLayer = HudWidgets.Stretched(world, "arms_scope_layer", panel);
+        scopeLayer.transform.SetAsFirstSibling();
+        var crossHolder = HudWidgets.Stretched(world, "non_zoom_panel", scopeLayer.transform);
+        var crossHair = HudWidgets.Picture(world, "cross_hair", crossHolder.transform, Centre, Vector2.Zero, new Vector2(56f, 56f), ArmsTextures.CrossHair, new Color(1f, 1f, 1f, 0.85f));
+        var crossAnim = crossHair.gameObject.AddComponent<Animation>();
+        crossAnim.AddClip(HudWidgets.Pop("cross-hairAnimation", 1.7f, 0.25f), "cross-hairAnimation");
+        crossAnim.playAutomatically = false;
+
+        var zoomPanel = BuildScope(world, scopeLayer.transform, out var overlay);
+
+        var controls = HudWidgets.Stretched(world, "arms_controls", panel);
+        var fire = HudWidgets.RoundButton(world, "shoot_button", controls.transform, BottomRight, new Vector2(-150f, 175f), 190f, new Color(0.75f, 0.12f, 0.1f, 0.55f), "FIRE", 30);
+        fire.gameObject.AddComponent<continous_clicked>();
+        var zoom = HudWidgets.RoundButton(world, "zoom_button", controls.transform, BottomRight, new Vector2(-320f, 90f), 118f, new Color(0.1f, 0.12f, 0.14f, 0.55f), "SCOPE", 20);
+        zoom.onClick.AddBinding(player, "zoom_pressed");
+        var slider = BuildZoomSlider(world, controls.transform);
+        var bullets = BuildBullets(world, controls.transform);
+        var reloading = BuildReloading(world, controls.transform, out var reloadAnim);
+        var headShot = BuildHeadShot(world, controls.transform);
+
+        overlay.zoom_panel = zoomPanel;
+
+        var look = player.GetComponent<MouseLook>();
+        if (look != null) look.shoot_tex = fire.gameObject.GetComponent<UiRect>();
+        var desk = player.GetComponent<DesktopControls>();
+        if (desk != null)
+        {
+            desk.zoom_button = zoom;
+            desk.zoom_slider = slider;
+        }
+
+        foreach (var gun in player.GetComponentsInChildren<Gun>(true))
+        {
+            gun.zoom_panel = zoomPanel;
+            gun.non_zoom_panel = crossHolder;
+            gun.zoom_slider = slider;
+            gun.clip_size_panel = bullets;
+            gun.head_shot_obj = headShot;
+            gun.cross_hair = crossHair.gameObject;
+            gun.cross_hair_anim = crossAnim;
+            gun.reloading = reloading;
+            gun.reload_anim = reloadAnim;
+            gun.shoot_button = fire.gameObject;
+        }
+        return new[] { scopeLayer, controls };
+    }
+
+    private static Transform FallbackPanel(World world)
+    {
+        world.Log.Warning("the mission has no in-mission panel; the rifle controls get a canvas of their own");
+        var canvas = new GameObject(world, "arms_canvas");
+        canvas.AddComponent<Canvas>().sortingOrder = 1;
+        canvas.AddComponent<UiRect>().Stretch();
+        return canvas.transform;
+    }
+
+    private static GameObject BuildScope(World world, Transform parent, out ScopeOverlay overlay)
+    {
+        var zoomPanel = HudWidgets.Stretched(world, "zoom_panel", parent);
+        zoomPanel.tag = "zoom_panel";
+        var left = HudWidgets.Stretched(world, "scope_left", zoomPanel.transform);
+        var leftRect = left.GetComponent<UiRect>()!;
+        leftRect.anchorMax = new Vector2(0.5f, 1f);
+        HudWidgets.Picture(left, null, Color.black);
+        var right = HudWidgets.Stretched(world, "scope_right", zoomPanel.transform);
+        var rightRect = right.GetComponent<UiRect>()!;
+        rightRect.anchorMin = new Vector2(0.5f, 0f);
+        HudWidgets.Picture(right, null, Color.black);
+        var glass = HudWidgets.Picture(world, "scope", zoomPanel.transform, Centre, Vector2.Zero, new Vector2(800f, 800f), ArmsTextures.Scope, Color.white);
+
+        overlay = parent.gameObject.AddComponent<ScopeOverlay>();
+        overlay.scope = glass.rectTransform;
+        overlay.left_bar = leftRect;
+        overlay.right_bar = rightRect;
+        zoomPanel.SetActive(false);
+        return zoomPanel;
+    }
+
+    private static Slider BuildZoomSlider(World world, Transform parent)
+    {
+        var go = HudWidgets.Node(world, "zoom_slider", parent, RightMiddle, new Vector2(-60f, 70f), new Vector2(46f, 340f));
+        var track = HudWidgets.Picture(go, null, new Color(0.05f, 0.06f, 0.07f, 0.45f), catchesPointer: true);
+        var fillArea = HudWidgets.Stretched(world, "fill", go.transform);
+        HudWidgets.Picture(fillArea, null, new Color(0.9f, 0.85f, 0.55f, 0.45f));
+        var handle = HudWidgets.Node(world, "handle", go.transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(62f, 62f));
+        HudWidgets.Picture(handle, ArmsTextures.Disc, new Color(0.95f, 0.92f, 0.8f, 0.9f), catchesPointer: true);
+        HudWidgets.Label(world, "caption", go.transform, new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(90f, 30f), "ZOOM", 18, new Color(1f, 1f, 1f, 0.9f));
+        var slider = go.AddComponent<Slider>();
+        slider.targetGraphic = track;
+        slider.direction = SliderDirection.BottomToTop;
+        slider.minValue = 0f;
+        slider.maxValue = ZoomSliderMax;
+        slider.fillRect = fillArea.GetComponent<UiRect>();
+        slider.handleRect = handle.GetComponent<UiRect>();
+        slider.value = 0f;
+        return slider;
+    }
+
+    private static GameObject BuildBullets(World world, Transform parent)
+    {
+        const float step = 12f;
+        float width = BulletSlots * step + 20f;
+        // Under the health bar; the row fills from the left as rounds are chambered.
+        var display = HudWidgets.Node(world, "clip_size_panel", parent, TopLeft, new Vector2(22f + width / 2f, -78f), new Vector2(width, 44f));
+        var manager = display.AddComponent<clip_size_manager>();
+
+        var frame = HudWidgets.Stretched(world, "frame", display.transform);
+        HudWidgets.Picture(frame, null, new Color(0f, 0f, 0f, 0.35f));
+        manager.bullets.Add(frame);
+        for (int i = 1; i <= BulletSlots; i++)
+        {
+            float x = -width / 2f + 10f + (i - 0.5f) * step;
+            var icon = HudWidgets.Picture(world, "bullet_" + i, display.transform, Centre, new Vector2(x, 0f), new Vector2(10f, 32f), ArmsTextures.Bullet, Color.white);
+            manager.bullets.Add(icon.gameObject);
+        }
+
+        // A spent round pops beside the display and goes.
+        var fired = HudWidgets.Picture(world, "fired_bullet_anim", display.transform, Centre, new Vector2(width / 2f + 14f, 4f), new Vector2(10f, 32f), ArmsTextures.Bullet, new Color(1f, 0.8f, 0.5f, 0.85f));
+        var flick = fired.gameObject.AddComponent<Animation>();
+        var clip = HudWidgets.Pop("fired", 1.6f, 0.3f);
+        flick.AddClip(clip, "fired");
+        flick.clip = clip;
+        fired.gameObject.AddComponent<TimedHide>().seconds = 0.3f;
+        fired.gameObject.SetActive(false);
+        manager.fired_bullet_anim = fired.gameObject;
+        return display;
+    }
+
+    private static GameObject BuildReloading(World world, Transform parent, out Animation reloadAnim)
+    {
+        var go = HudWidgets.Node(world, "reloading", parent, Centre, new Vector2(0f, -110f), new Vector2(220f, 90f));
+        HudWidgets.Picture(world, "icon", go.transform, Centre, new Vector2(0f, 16f), new Vector2(48f, 48f), ArmsTextures.ReloadArc, new Color(1f, 0.9f, 0.5f, 0.95f));
+        HudWidgets.Label(world, "caption", go.transform, Centre, new Vector2(0f, -28f), new Vector2(220f, 30f), "RELOADING", 22, new Color(1f, 0.9f, 0.5f, 0.95f));
+        reloadAnim = go.AddComponent<Animation>();
+        reloadAnim.AddClip(HudWidgets.Pop("reload_icon", 1.12f, 0.6f, WrapMode.Loop), "reload_icon");
+        reloadAnim.playAutomatically = false;
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject BuildHeadShot(World world, Transform parent)
+    {
+        var go = HudWidgets.Node(world, "head_shot", parent, Centre, new Vector2(0f, 150f), new Vector2(320f, 70f));
+        HudWidgets.Label(world, "shadow", go.transform, Centre, new Vector2(3f, -3f), new Vector2(320f, 70f), "HEADSHOT!", 44, new Color(0f, 0f, 0f, 0.6f));
+        HudWidgets.Label(world, "caption", go.transform, Centre, Vector2.Zero, new Vector2(320f, 70f), "HEADSHOT!", 44, new Color(1f, 0.25f, 0.15f, 1f));
+        var pop = go.AddComponent<Animation>();
+        var clip = HudWidgets.Pop("blip", 1.4f, 0.3f);
+        pop.AddClip(clip, "blip");
+        pop.clip = clip;
+        go.AddComponent<TimedHide>().seconds = 1.2f;
+        go.SetActive(false);
+        return go;
+    }
+}

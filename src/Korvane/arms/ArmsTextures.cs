@@ -1,0 +1,236 @@
+// Pictures the rig and its HUD draw, generated once: the scope, its reticle, muzzle flash, buttons, bullets, icons.
+using Korvane.Engine;
+
+namespace Korvane;
+
+public static class ArmsTextures
+{
+    private static Texture2D? s_scope, s_flash, s_disc, s_ring, s_bullet, s_cross, s_vignette, s_cracks, s_reload;
+
+    /// <summary>
+    /// The scope seen from behind: clear glass inside a soft-edged ring, dark outside, with a fine
+    /// cross of hairlines that thicken towards the rim and small range dots on the hairlines.
+    /// </summary>
+    public static Texture2D Scope => s_scope ??= MakeScope(512);
+
+    /// <summary>A soft four-pointed star for muzzle flashes.</summary>
+    public static Texture2D Flash => s_flash ??= MakeFlash(64);
+
+    /// <summary>A filled circle with a soft edge (round buttons, dots).</summary>
+    public static Texture2D Disc => s_disc ??= MakeDisc(128, 0f);
+
+    /// <summary>A circle outline (button rims, the reload icon's track).</summary>
+    public static Texture2D Ring => s_ring ??= MakeDisc(128, 0.8f);
+
+    /// <summary>A rifle cartridge standing upright.</summary>
+    public static Texture2D Bullet => s_bullet ??= MakeBullet(16, 48);
+
+    /// <summary>The cross-hair: four short strokes around an open centre.</summary>
+    public static Texture2D CrossHair => s_cross ??= MakeCross(64);
+
+    /// <summary>Clear in the middle, strong at the edges (the red damage overlay is tinted by its image).</summary>
+    public static Texture2D Vignette => s_vignette ??= MakeVignette(256);
+
+    /// <summary>A cracked screen: dark lines running out from an impact point.</summary>
+    public static Texture2D Cracks => s_cracks ??= MakeCracks(512);
+
+    /// <summary>Three quarters of a ring, for the reload indicator.</summary>
+    public static Texture2D ReloadArc => s_reload ??= MakeArc(96);
+
+    private static Texture2D New(int w, int h, string name) => new(w, h) { name = name, wrapMode = TextureWrapMode.Clamp };
+
+    private static Texture2D MakeScope(int n)
+    {
+        var t = New(n, n, "scope");
+        float c = (n - 1) / 2f;
+        float glass = 0.47f * n, rim = 0.5f * n;
+        float px = 1f; // hairline width in pixels at this size
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x - c, dy = y - c;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                Color col;
+                if (d > rim) col = new Color(0f, 0f, 0f, 1f);
+                else if (d > glass) col = new Color(0.02f, 0.02f, 0.02f, Mathf.Lerp(0.55f, 1f, (d - glass) / (rim - glass)));
+                else
+                {
+                    // Slight darkening towards the glass edge reads as depth.
+                    float shade = Mathf.Clamp01((d / glass - 0.82f) / 0.18f) * 0.45f;
+                    col = new Color(0f, 0f, 0f, shade);
+                    float ax = MathF.Abs(dx), ay = MathF.Abs(dy);
+                    bool outer = d > glass * 0.55f;
+                    float width = outer ? 4f * px : px * 0.6f;
+                    bool onLine = (ax <= width && ay < glass) || (ay <= width && ax < glass);
+                    if (onLine) col = new Color(0f, 0f, 0f, outer ? 0.95f : 0.85f);
+                    // Range dots along the thin part of each hairline.
+                    for (int k = 1; k <= 4; k++)
+                    {
+                        float off = k * glass * 0.11f;
+                        float rx = ax - off, ry = ay - off;
+                        if ((rx * rx + dy * dy < 6.5f) || (ry * ry + dx * dx < 6.5f)) col = new Color(0f, 0f, 0f, 0.9f);
+                    }
+                    if (d < 1.6f) col = new Color(0.85f, 0.05f, 0.05f, 1f);
+                }
+                t.SetPixel(x, y, col);
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D MakeFlash(int n)
+    {
+        var t = New(n, n, "muzzle_flash");
+        float c = (n - 1) / 2f;
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x - c) / c, dy = (y - c) / c;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float star = MathF.Max(0f, 1f - MathF.Abs(dx) * 8f) * (1f - MathF.Abs(dy)) + MathF.Max(0f, 1f - MathF.Abs(dy) * 8f) * (1f - MathF.Abs(dx));
+                float a = Mathf.Clamp01(MathF.Max(star, 1f - d * 1.6f));
+                t.SetPixel(x, y, new Color(1f, Mathf.Lerp(0.55f, 0.95f, a), Mathf.Lerp(0.15f, 0.7f, a), a));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D MakeDisc(int n, float inner)
+    {
+        var t = New(n, n, inner > 0f ? "ring" : "disc");
+        float c = (n - 1) / 2f, r = n / 2f - 1f;
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                float a = Mathf.Clamp01(r - d);
+                if (inner > 0f) a *= Mathf.Clamp01(d - r * inner);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D MakeArc(int n)
+    {
+        var t = New(n, n, "reload_arc");
+        float c = (n - 1) / 2f, r = n / 2f - 1f;
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x - c, dy = y - c;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Mathf.Clamp01(r - d) * Mathf.Clamp01(d - r * 0.72f);
+                float angle = MathF.Atan2(dy, dx);
+                if (angle > 0f && angle < MathF.PI / 2f) a = 0f;
+                // An arrow head at the end of the arc.
+                float hx = dx - r * 0.86f, hy = dy + 2f;
+                if (hy < 0f && hy > -r * 0.35f && MathF.Abs(hx) < -hy * 0.8f) a = 1f;
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D MakeBullet(int w, int h)
+    {
+        var t = New(w, h, "bullet");
+        float c = (w - 1) / 2f;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float half = w * 0.38f;
+                float top = h * 0.62f;
+                if (y > top) half *= Mathf.Clamp01(1f - (y - top) / (h - top)) * 0.9f + 0.1f;
+                float a = Mathf.Clamp01(half - MathF.Abs(x - c) + 0.5f);
+                var col = y > top ? new Color(0.75f, 0.45f, 0.25f, a) : new Color(0.85f, 0.68f, 0.25f, a);
+                if (y < 3) col = new Color(0.6f, 0.48f, 0.18f, a);
+                t.SetPixel(x, y, col);
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D MakeCross(int n)
+    {
+        var t = New(n, n, "cross_hair");
+        float c = (n - 1) / 2f;
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float ax = MathF.Abs(x - c), ay = MathF.Abs(y - c);
+                bool stroke = (ax < 1.6f && ay > n * 0.12f && ay < n * 0.46f) || (ay < 1.6f && ax > n * 0.12f && ax < n * 0.46f);
+                bool dot = ax * ax + ay * ay < 3f;
+                t.SetPixel(x, y, stroke || dot ? new Color(1f, 1f, 1f, 1f) : new Color(1f, 1f, 1f, 0f));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D MakeVignette(int n)
+    {
+        var t = New(n, n, "vignette");
+        float c = (n - 1) / 2f;
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x - c) / c, dy = (y - c) / c;
+                float d = MathF.Sqrt(dx * dx + dy * dy) / 1.4142f;
+                float a = Mathf.Clamp01((d - 0.35f) / 0.6f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * 0.9f + 0.08f));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D MakeCracks(int n)
+    {
+        var t = New(n, n, "cracks");
+        t.Fill(new Color(1f, 1f, 1f, 0f));
+        var random = new Random(11);
+        float cx = n * 0.58f, cy = n * 0.46f;
+        for (int branch = 0; branch < 14; branch++)
+        {
+            float angle = branch * MathF.PI * 2f / 14f + (float)random.NextDouble() * 0.3f;
+            float x = cx, y = cy;
+            float length = n * (0.25f + 0.35f * (float)random.NextDouble());
+            for (float s = 0f; s < length; s += 1f)
+            {
+                angle += ((float)random.NextDouble() - 0.5f) * 0.12f;
+                x += MathF.Cos(angle);
+                y += MathF.Sin(angle);
+                float alpha = 0.9f * (1f - s / length) + 0.1f;
+                // A dark line with a bright lip reads on snow and on sky alike.
+                t.SetPixel((int)x, (int)y, new Color(0.12f, 0.13f, 0.15f, alpha));
+                t.SetPixel((int)x + 1, (int)y, new Color(0.95f, 0.97f, 1f, alpha * 0.7f));
+                t.SetPixel((int)x - 1, (int)y, new Color(0.12f, 0.13f, 0.15f, alpha * 0.35f));
+            }
+        }
+        // Rings of short cracks around the impact.
+        for (int ring = 1; ring <= 3; ring++)
+        {
+            float r = ring * n * 0.05f;
+            for (float a = 0f; a < MathF.PI * 2f; a += 0.004f)
+            {
+                if (MathF.Sin(a * (5 + ring * 3)) < 0.2f) continue;
+                t.SetPixel((int)(cx + r * MathF.Cos(a)), (int)(cy + r * MathF.Sin(a)), new Color(0.12f, 0.13f, 0.15f, 0.7f));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+}

@@ -1,0 +1,60 @@
+// Keyboard and wheel conveniences of the desktop: scope toggle, zoom wheel, medic kit and air strike keys, pause.
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// Each key works the on-screen control it stands for, and only while that control is on screen,
+/// so the keys never do what a finger could not: right button or Z presses the zoom button, the
+/// wheel moves the zoom slider, 1 presses the medic-kit button, 2 the air-strike button, and Esc
+/// pauses (and, on the pause panel, resumes). Holding Space fires through the fire button itself.
+/// </summary>
+public class DesktopControls : Behaviour
+{
+    public const string MedicKitAction = "medic_kit";
+    public const string AirStrikeAction = "air_strike";
+
+    public Button? zoom_button;
+    public Slider? zoom_slider;
+    public Button? medic_button;
+    public Button? air_strike_button;
+    public InGameGUI? hud;
+
+    /// <summary>Share of the slider's range one wheel notch moves.</summary>
+    public float wheel_step = 0.1f;
+
+    protected override void Start()
+    {
+        var map = Input.map;
+        map.Bind(MedicKitAction, KeyCode.Alpha1, KeyCode.Keypad1);
+        map.Bind(AirStrikeAction, KeyCode.Alpha2, KeyCode.Keypad2);
+        hud ??= FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
+    }
+
+    protected override void Update()
+    {
+        var map = Input.map;
+        if (map.GetActionDown("zoom_toggle")) press(zoom_button);
+        if (map.GetActionDown(MedicKitAction)) press(medic_button);
+        if (map.GetActionDown(AirStrikeAction)) press(air_strike_button);
+
+        float wheel = map.GetAxis("zoom_axis");
+        if (wheel != 0f && zoom_slider != null && zoom_slider.IsInteractable())
+        {
+            zoom_slider.value += wheel * wheel_step * (zoom_slider.maxValue - zoom_slider.minValue);
+        }
+
+        if (map.GetActionDown("pause") && hud != null)
+        {
+            if (hud.Mode == 0 && panel_shown(hud.ingame_penel)) hud.paused_btn_pressed();
+            else if (hud.Mode == 1) hud.resume_pressed();
+        }
+    }
+
+    private static bool panel_shown(GameObject? panel) => panel == null || panel.activeInHierarchy;
+
+    private static void press(Button? button)
+    {
+        if (button != null && button.IsInteractable()) button.Press();
+    }
+}

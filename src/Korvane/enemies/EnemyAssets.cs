@@ -1,0 +1,26 @@
+// The effect and projectile templates every soldier kind of a mission shares, built once under the template holder.
+using Korvane.Engine;
+
+namespace Korvane;
+
+internal sealed class EnemyAssets
+{
+    public readonly GameObject blood;
+    public readonly GameObject air_strike_explosion;
+    public readonly GameObject barrel_explosion;
+    public readonly GameObject bullet;
+    public readonly GameObject rocket;
+
+    /// <summary>The figure's primitive meshes, shared by every soldier kind.</summary>
+    public readonly ShapeMeshes meshes;
+
+    public EnemyAssets(World world, Transform holder, ShapeMeshes? meshes = null)
+    {
+        this.meshes = meshes ?? new ShapeMeshes();
+        blood = EnemyEffects.Blood(world, holder);
+        air_strike_explosion = EnemyEffects.AirStrikeExplosion(world, holder);
+        barrel_explosion = EnemyEffects.BarrelExplosion(world, holder);
+        bullet = EnemyEffects.EnemyBullet(world, holder);
+        rocket = EnemyEffects.EnemyRocket(world, holder);
+    }
+}

@@ -1,0 +1,106 @@
+// Assembles the mission scene "1": templates, the player rig, the HUD canvas, the mission state, the start-up and the spawner.
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// Behaviour objects are made inactive, wired, and then brought up in the order the mission's
+/// behaviours look for one another: the HUD (its mode must be there when the start-up is
+/// enabled), the start-up (it corrects the level number before anyone reads it), the spawner,
+/// and last the mission state on the HUD object (it reads the spawner's vehicle tables).
+/// Templates are built once, under an inactive holder, and cloned by the behaviours.
+/// </summary>
+public static class MissionScene
+{
+    public static void Build(World world, LevelCatalog catalog)
+    {
+        var templates = new GameObject(world, "templates");
+        templates.SetActive(false);
+        var meshes = new ShapeMeshes();
+        var soldier = BuildSoldierTemplate(world, templates.transform, meshes);
+        var environments = BuildEnvironmentTemplates(world, catalog, templates.transform, meshes);
+
+        var player = BuildPlayerRig(world);
+        AudioRig.Build(world);
+
+        var hudObject = Inactive(world, "ingamegui", "ingamegui");
+        var hud = hudObject.AddComponent<InGameGUI>();
+        var starterObject = Inactive(world, "game_starter", "Untagged");
+        var starter = starterObject.AddComponent<game_starter>();
+        var spawnerObject = Inactive(world, "enemy_spawner", "enemy_spawner");
+        var spawner = spawnerObject.AddComponent<enemy_spawner>();
+
+        var origin = new GameObject(world, "env_pos").transform;
+        starter.env_array.Add(null);
+        starter.env_array_pos.Add(origin);
+        for (int level = 1; level <= catalog.Levels.MaxLevel; level++)
+        {
+            starter.env_array.Add(LevelTemplate(world, catalog.Levels[level], environments, templates.transform));
+            starter.env_array_pos.Add(origin);
+        }
+        soldier = EnemyTemplates.Install(world, templates.transform, starter.prefabs_enemy_objs, meshes);
+
+        spawner.number_of_waves = catalog.Levels.ByLevel(l => l.number_of_waves);
+        spawner.max_number_of_waves = catalog.Levels.ByLevel(l => l.max_number_of_waves);
+        spawner.number_of_humvees = catalog.Levels.ByLevel(l => l.number_of_humvees);
+        spawner.number_of_helis = catalog.Levels.ByLevel(l => l.number_of_helis);
+        spawner.min_enemies = catalog.MinEnemies;
+        spawner.enemy_soldier_prefab = soldier;
+
+        MissionHud.Build(world, hud, starter);
+        starter.start_objs.AddRange(ArmsHud.Build(hud, player));
+        starter.start_objs.AddRange(SurvivalHud.Build(hud, player));
+        starter.tutorials = Inactive(world, "tutorials", "Untagged");
+
+        hudObject.SetActive(true);
+        starterObject.SetActive(true);
+        spawnerObject.SetActive(true);
+        hudObject.AddComponent<GameManager>();
+    }
+
+    /// <summary>The player rig: look, rifles, health, the cameras and the item controller.</summary>
+    public static GameObject BuildPlayerRig(World world)
+    {
+        return PlayerRig.Build(world);
+    }
+
+    private static GameObject Inactive(World world, string name, string tag)
+    {
+        var go = new GameObject(world, name) { tag = tag };
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject BuildSoldierTemplate(World world, Transform holder, ShapeMeshes meshes)
+    {
+        var soldier = SoldierFigure.BuildTemplate(world, new Color(0.36f, 0.4f, 0.26f, 1f), holder, "enemy_soldier", meshes);
+        // Answers the spawn id and the alarm every placed soldier is sent, until the soldier's own behaviours ride here.
+        soldier.AddComponent<SoldierStandIn>();
+        return soldier;
+    }
+
+    /// <summary>One template per environment, keyed by environment name.</summary>
+    private static Dictionary<string, GameObject> BuildEnvironmentTemplates(World world, LevelCatalog catalog, Transform holder, ShapeMeshes meshes)
+    {
+        var materials = new SurfaceMaterials();
+        var result = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        foreach (var env in catalog.EnvironmentList) result[env.Name] = EnvironmentBuilder.BuildTemplate(world, env, holder, materials, meshes);
+        return result;
+    }
+
+    /// <summary>
+    /// The level's entry: its environment's template, or — when the level opens with its own group
+    /// of enemies — a copy of it carrying that group.
+    /// </summary>
+    private static GameObject? LevelTemplate(World world, LevelData? level, Dictionary<string, GameObject> environments, Transform holder)
+    {
+        if (level is null || !environments.TryGetValue(level.EnvironmentName, out var template)) return null;
+        var record = template.GetComponent<array_start_pos>()!;
+        if (record.level_elements.SequenceEqual(level.level_elements)) return template;
+        var own = world.Instantiate(template, holder);
+        own.name = template.name + "_level_" + level.Level;
+        own.GetComponent<array_start_pos>()!.level_elements = new List<int>(level.level_elements);
+        return own;
+    }
+}

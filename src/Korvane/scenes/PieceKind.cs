@@ -1,0 +1,36 @@
+// The shapes an environment is built from: raw primitives and the props the builder assembles from them.
+namespace Korvane;
+
+public enum PieceKind
+{
+    Box,
+    Ramp,
+    Cylinder,
+    Sphere,
+    Cone,
+    Crate,
+    CrateStack,
+    BarrelStack,
+    Tent,
+    Watchtower,
+    Rock,
+    Palm,
+    Pine,
+    Bush,
+    Wall,
+    Sandbags,
+    Container,
+    FuelTank,
+    Building,
+    Pillar,
+    Hill,
+    Mountain,
+    Skyline,
+    Crane,
+    Ship,
+    Chimney,
+    Pipe,
+    Lamp,
+    Wreck,
+    Fence,
+}

@@ -1,0 +1,77 @@
+// Builds the survival HUD: the medic-kit and air-strike buttons with their counts, the red damage overlay and the crack overlay.
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// The two item buttons sit on the in-mission panel and call the HUD (which opens the store when
+/// a count is 0). The overlays sit on the canvas underneath every panel, outside the in-mission
+/// panel: the kill sequence hides that panel and shows the cracks, and the red stays on screen as
+/// the mission ends. Item buttons the canvas already carries (stand-ins) give way to these. The
+/// buttons returned wait for the start button.
+/// </summary>
+public static class SurvivalHud
+{
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+
+    public static GameObject[] Build(InGameGUI hud, GameObject player)
+    {
+        var world = player.world;
+        var panel = hud.ingame_penel != null ? hud.ingame_penel.transform : null;
+        var canvas = panel?.gameObject.GetComponentInParent<Canvas>()?.transform;
+        if (panel == null || canvas == null)
+        {
+            world.Log.Warning("the mission has no in-mission panel on a canvas; the survival HUD is not built");
+            return [];
+        }
+        RemoveStandIn(world, hud.medi_kit_count);
+        RemoveStandIn(world, hud.air_strike_count);
+
+        var cracks = HudWidgets.Stretched(world, "scraths", canvas);
+        HudWidgets.Picture(cracks, ArmsTextures.Cracks, new Color(1f, 1f, 1f, 0.9f));
+        cracks.transform.SetAsFirstSibling();
+        cracks.SetActive(false);
+
+        var red = HudWidgets.Stretched(world, "damage_shower", canvas);
+        var overlay = HudWidgets.Picture(red, ArmsTextures.Vignette, new Color(0.85f, 0.04f, 0.02f, 0.7f));
+        red.transform.SetAsFirstSibling();
+
+        var medic = ItemButton(world, panel, "medic_kit_button", new Vector2(95f, 300f), new Color(0.1f, 0.55f, 0.25f, 0.6f), "MEDIC", out var medicCount);
+        medic.onClick.AddBinding(hud.gameObject, "medi_kit_pressed");
+        var strike = ItemButton(world, panel, "air_strike_button", new Vector2(95f, 170f), new Color(0.75f, 0.4f, 0.08f, 0.6f), "AIR\nSTRIKE", out var strikeCount);
+        strike.onClick.AddBinding(hud.gameObject, "air_strike_pressed");
+        hud.medi_kit_count = medicCount;
+        hud.air_strike_count = strikeCount;
+
+        var health = player.GetComponent<player_damage_controller>();
+        if (health != null)
+        {
+            health.damage_shower_texture = overlay;
+            health.scraths = cracks;
+            health.ingame_panel = panel.gameObject;
+        }
+        var desk = player.GetComponent<DesktopControls>();
+        if (desk != null)
+        {
+            desk.medic_button = medic;
+            desk.air_strike_button = strike;
+            desk.hud = hud;
+        }
+        return new[] { medic.gameObject, strike.gameObject };
+    }
+
+    private static void RemoveStandIn(World world, Text? count)
+    {
+        var button = count != null ? count.gameObject.GetComponentInParent<Button>() : null;
+        if (button != null) world.DestroyImmediate(button.gameObject);
+    }
+
+    private static Button ItemButton(World world, Transform panel, string name, Vector2 position, Color fill, string caption, out Text count)
+    {
+        var button = HudWidgets.RoundButton(world, name, panel, BottomLeft, position, 110f, fill, caption, 19);
+        var badge = HudWidgets.Picture(world, "badge", button.transform, new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(40f, 40f), ArmsTextures.Disc, new Color(0.08f, 0.08f, 0.08f, 0.85f));
+        count = HudWidgets.Label(world, "count", badge.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f), "0", 20, Color.white);
+        return button;
+    }
+}
