@@ -51,6 +51,10 @@ public abstract class Component : EngineObject
 
     public void SendMessage(string methodName, int value, SendMessageOptions options = SendMessageOptions.RequireReceiver) => gameObject.SendMessage(methodName, value, options);
 
+    public void SendMessage(string methodName, bool value, SendMessageOptions options = SendMessageOptions.RequireReceiver) => gameObject.SendMessage(methodName, value, options);
+
+    public void SendMessage(string methodName, EngineObject? value, SendMessageOptions options = SendMessageOptions.RequireReceiver) => gameObject.SendMessage(methodName, value, options);
+
     public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) => gameObject.BroadcastMessage(methodName, value, options);
 
     // Engine components (colliders, cameras, sources, animators) hook in here; game behaviours use

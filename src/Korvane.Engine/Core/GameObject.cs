@@ -185,6 +185,10 @@ public sealed class GameObject : EngineObject
     public void SendMessage(string methodName, int value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         world.Messages.Send(this, methodName, MessageArg.Int(value), options);
 
+    /// <summary>Sends an object or component (without this overload the "exists" conversion would pick the bool one).</summary>
+    public void SendMessage(string methodName, EngineObject? value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
+        world.Messages.Send(this, methodName, MessageArg.From(value), options);
+
     public void SendMessage(string methodName, bool value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         world.Messages.Send(this, methodName, MessageArg.Bool(value), options);
 

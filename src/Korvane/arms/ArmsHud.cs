@@ -130,23 +130,23 @@ public static class ArmsHud
     private static GameObject BuildBullets(World world, Transform parent)
     {
         const float step = 12f;
-        float width = BulletSlots * step + 20f;
+        float width = BulletSlots * step;
         // Under the health bar; the row fills from the left as rounds are chambered.
-        var display = HudWidgets.Node(world, "clip_size_panel", parent, TopLeft, new Vector2(22f + width / 2f, -78f), new Vector2(width, 44f));
+        var display = HudWidgets.Node(world, "clip_size_panel", parent, TopLeft, new Vector2(88f + width / 2f, -78f), new Vector2(width, 40f));
         var manager = display.AddComponent<clip_size_manager>();
 
-        var frame = HudWidgets.Stretched(world, "frame", display.transform);
-        HudWidgets.Picture(frame, null, new Color(0f, 0f, 0f, 0.35f));
-        manager.bullets.Add(frame);
+        // Picture 0 is never switched: the caption in front of the row.
+        var caption = HudWidgets.Label(world, "caption", display.transform, new Vector2(0f, 0.5f), new Vector2(-34f, 0f), new Vector2(64f, 30f), "AMMO", 18, new Color(1f, 1f, 1f, 0.9f));
+        manager.bullets.Add(caption.gameObject);
         for (int i = 1; i <= BulletSlots; i++)
         {
-            float x = -width / 2f + 10f + (i - 0.5f) * step;
+            float x = -width / 2f + (i - 0.5f) * step;
             var icon = HudWidgets.Picture(world, "bullet_" + i, display.transform, Centre, new Vector2(x, 0f), new Vector2(10f, 32f), ArmsTextures.Bullet, Color.white);
             manager.bullets.Add(icon.gameObject);
         }
 
-        // A spent round pops beside the display and goes.
-        var fired = HudWidgets.Picture(world, "fired_bullet_anim", display.transform, Centre, new Vector2(width / 2f + 14f, 4f), new Vector2(10f, 32f), ArmsTextures.Bullet, new Color(1f, 0.8f, 0.5f, 0.85f));
+        // A spent round pops over the head of the row and goes.
+        var fired = HudWidgets.Picture(world, "fired_bullet_anim", display.transform, Centre, new Vector2(-width / 2f + step / 2f, 14f), new Vector2(10f, 32f), ArmsTextures.Bullet, new Color(1f, 0.8f, 0.5f, 0.85f));
         var flick = fired.gameObject.AddComponent<Animation>();
         var clip = HudWidgets.Pop("fired", 1.6f, 0.3f);
         flick.AddClip(clip, "fired");

@@ -64,7 +64,7 @@ public static class ArmsTextures
                     float width = outer ? 4f * px : px * 0.6f;
                     bool onLine = (ax <= width && ay < glass) || (ay <= width && ax < glass);
                     if (onLine) col = new Color(0f, 0f, 0f, outer ? 0.95f : 0.85f);
-                    // Range dots along the thin part of each hairline.
+                    // Range dots along the thin stretch of each hairline.
                     for (int k = 1; k <= 4; k++)
                     {
                         float off = k * glass * 0.11f;

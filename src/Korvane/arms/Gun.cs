@@ -75,8 +75,6 @@ public class Gun : Behaviour
     public float gun_assign_speed = 500f;
     public float lerper;
 
-    /// <summary>Everything except layer 8 stops a bullet.</summary>
-    private const int ShotMask = ~(1 << 8);
     private const float Reach = 1500f;
 
     private float last_flash_time = float.NegativeInfinity;
@@ -212,7 +210,8 @@ public class Gun : Behaviour
         var cam = Camera.Main(world);
         if (cam == null) return;
         var ray = cam.ScreenPointToRay(new Vector3(screen_width_mid, screen_height_mid, 0f));
-        if (!Physics.Raycast(ray, out var hit, Reach, ShotMask))
+        // Everything but the player's own layer (8) stops a bullet.
+        if (!Physics.Raycast(ray, out var hit, Reach, GameLayers.RifleMask))
         {
             bullet_missed += 1;
             return;

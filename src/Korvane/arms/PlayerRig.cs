@@ -43,8 +43,8 @@ public static class PlayerRig
         volume.size = VolumeSize;
         volume.center = new Vector3(0f, VolumeSize.Y / 2f, 0f);
 
-        var pivot = ModelParts.Empty(world, "FPSmain", player.transform, new Vector3(0f, EyeHeight, 0f));
-        var eye = ModelParts.Empty(world, "Main Camera", pivot.transform, Vector3.Zero);
+        var pivot = ModelPieces.Empty(world, "FPSmain", player.transform, new Vector3(0f, EyeHeight, 0f));
+        var eye = ModelPieces.Empty(world, "Main Camera", pivot.transform, Vector3.Zero);
         eye.tag = "MainCamera";
         var mainCamera = eye.AddComponent<Camera>();
         mainCamera.fieldOfView = FieldOfView;
@@ -53,7 +53,7 @@ public static class PlayerRig
         mainCamera.cullingMask = ~(1 << GameLayers.Player);
         eye.AddComponent<AudioListener>();
 
-        var gunView = ModelParts.Empty(world, "GunCamera", eye.transform, Vector3.Zero);
+        var gunView = ModelPieces.Empty(world, "GunCamera", eye.transform, Vector3.Zero);
         var gunCamera = gunView.AddComponent<Camera>();
         gunCamera.fieldOfView = 55f;
         gunCamera.nearClipPlane = 0.01f;
@@ -78,7 +78,7 @@ public static class PlayerRig
         player.AddComponent<DesktopControls>();
 
         // Where the finisher's golden bullet leaves from: just ahead of the eye, under the line of sight.
-        var goldenStart = ModelParts.Empty(world, "golden_bullet_pos", eye.transform, new Vector3(0f, -0.12f, 1f));
+        var goldenStart = ModelPieces.Empty(world, "golden_bullet_pos", eye.transform, new Vector3(0f, -0.12f, 1f));
         for (int n = 0; n < RifleCatalog.Rifles.Count; n++)
         {
             var gun = RifleModels.Build(world, RifleCatalog.Rifles[n], n, gunView.transform, flash, shell);
@@ -131,7 +131,7 @@ public static class PlayerRig
     {
         var shell = new GameObject(world, "shell") { layer = GameLayers.Player };
         shell.transform.SetParent(holder, false);
-        ModelParts.Part(world, "case", shell.transform, Mesh.Cylinder(0.005f, 0.03f, 8), Material.Lit(new Color(0.85f, 0.65f, 0.25f)), Vector3.Zero, new Vector3(0f, 0f, 90f));
+        ModelPieces.Piece(world, "case", shell.transform, Mesh.Cylinder(0.005f, 0.03f, 8), Material.Lit(new Color(0.85f, 0.65f, 0.25f)), Vector3.Zero, new Vector3(0f, 0f, 90f));
         var rb = shell.AddComponent<Rigidbody>();
         rb.mass = 0.02f;
         rb.useGravity = true;

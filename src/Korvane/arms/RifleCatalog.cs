@@ -12,7 +12,7 @@ public static class RifleCatalog
     /// Index = weapon number. Number 0 is never sold; it carries the first rifle again so that a
     /// store that reads 0 still puts a rifle in the player's hands.
     /// </summary>
-    public static readonly IReadOnlyList<RifleSpec> Rifles = new RifleSpec[]
+    public static readonly IReadOnlyList<RifleDesign> Rifles = new RifleDesign[]
     {
         new("hunter", RifleKind.BoltAction, 0.2f, 0.8f, 10f, Gunmetal, new Color(0.42f, 0.26f, 0.13f)),
         new("hunter", RifleKind.BoltAction, 0.2f, 0.8f, 10f, Gunmetal, new Color(0.42f, 0.26f, 0.13f)),

@@ -15,122 +15,123 @@ public static class RifleModels
     /// <summary>Where the rifle rests in the rifle camera's view: low and to the right.</summary>
     public static readonly Vector3 HoldPosition = new(0.17f, -0.17f, 0.46f);
 
-    public static Gun Build(World world, RifleSpec spec, int weaponNumber, Transform parent, GameObject? muzzleFlash, GameObject? shell)
+    public static Gun Build(World world, RifleDesign design, int weaponNumber, Transform parent, GameObject? muzzleFlash, GameObject? shell)
     {
-        var root = new GameObject(world, "rifle_" + weaponNumber + "_" + spec.Name) { layer = parent.gameObject.layer };
+        var root = new GameObject(world, "rifle_" + weaponNumber + "_" + design.Name) { layer = parent.gameObject.layer };
         root.SetActive(false);
         root.transform.SetParent(parent, false);
         root.transform.localPosition = HoldPosition;
 
-        var metal = Material.Lit(spec.Metal);
-        var furniture = Material.Lit(spec.Furniture);
+        var metal = Material.Lit(design.Metal);
+        var furniture = Material.Lit(design.Furniture);
         var glass = Material.Lit(new Color(0.05f, 0.07f, 0.10f));
-        var body = ModelParts.Empty(world, "body", root.transform, Vector3.Zero);
+        var body = ModelPieces.Empty(world, "body", root.transform, Vector3.Zero);
 
         Vector3 muzzle;
-        switch (spec.Kind)
+        switch (design.Kind)
         {
             case RifleKind.BoltAction: muzzle = BuildBoltAction(world, body.transform, metal, furniture, glass); break;
             case RifleKind.SemiAutomatic: muzzle = BuildSemiAutomatic(world, body.transform, metal, furniture, glass); break;
             default: muzzle = BuildMachineGun(world, body.transform, metal, furniture); break;
         }
 
-        var muzzlePoint = ModelParts.Empty(world, "muzzle_point", body.transform, muzzle);
-        var shellPort = ModelParts.Empty(world, "shell_spawn", body.transform, new Vector3(0.035f, 0.02f, 0.0f));
+        var muzzlePoint = ModelPieces.Empty(world, "muzzle_point", body.transform, muzzle);
+        var shellPort = ModelPieces.Empty(world, "shell_spawn", body.transform, new Vector3(0.035f, 0.02f, 0.0f));
         shellPort.transform.localRotation = Quat.Euler(0f, 20f, 0f);
 
         var anim = root.AddComponent<Animation>();
-        AddClips(anim, spec.Kind);
+        AddClips(anim, design.Kind);
 
         var source = root.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.spatialBlend = 0f;
 
         var gun = root.AddComponent<Gun>();
-        gun.SemiAuto = spec.Kind != RifleKind.BoltAction;
-        gun.is_machine_gun = spec.Kind == RifleKind.MachineGun;
-        gun.FireRate = spec.FireRate;
-        gun.CooldownTime = spec.CooldownTime;
-        gun.KickPower = spec.KickPower;
+        gun.SemiAuto = design.Kind != RifleKind.BoltAction;
+        gun.is_machine_gun = design.Kind == RifleKind.MachineGun;
+        gun.FireRate = design.FireRate;
+        gun.CooldownTime = design.CooldownTime;
+        gun.KickPower = design.KickPower;
         // Any entry switches the scope zoom on; the slider sets the actual field of view.
         gun.ZoomFOVLists.Add(40f);
         gun.muzzle = muzzleFlash;
         gun.muzzle_flashOut = muzzlePoint.transform;
         gun.Shell = shell;
         gun.ShellSpawn = shellPort.transform;
+        AudioRig.FillRifle(world, gun, design.Name);
         return gun;
     }
 
     private static Vector3 BuildBoltAction(World world, Transform body, Material metal, Material wood, Material glass)
     {
-        ModelParts.Box(world, "stock", body, new Vector3(0.045f, 0.07f, 0.36f), wood, new Vector3(0f, -0.03f, -0.12f), new Vector3(4f, 0f, 0f));
-        ModelParts.Box(world, "butt", body, new Vector3(0.045f, 0.12f, 0.1f), wood, new Vector3(0f, -0.06f, -0.33f));
-        ModelParts.Box(world, "receiver", body, new Vector3(0.04f, 0.045f, 0.2f), metal, new Vector3(0f, 0.012f, 0.02f));
-        ModelParts.Tube(world, "barrel", body, 0.011f, 0.5f, metal, new Vector3(0f, 0.015f, 0.36f));
+        ModelPieces.Box(world, "stock", body, new Vector3(0.045f, 0.07f, 0.36f), wood, new Vector3(0f, -0.03f, -0.12f), new Vector3(4f, 0f, 0f));
+        ModelPieces.Box(world, "butt", body, new Vector3(0.045f, 0.12f, 0.1f), wood, new Vector3(0f, -0.06f, -0.33f));
+        ModelPieces.Box(world, "receiver", body, new Vector3(0.04f, 0.045f, 0.2f), metal, new Vector3(0f, 0.012f, 0.02f));
+        ModelPieces.Tube(world, "barrel", body, 0.011f, 0.5f, metal, new Vector3(0f, 0.015f, 0.36f));
         BuildScope(world, body, metal, glass, 0.26f);
-        ModelParts.Box(world, "trigger_guard", body, new Vector3(0.012f, 0.03f, 0.06f), metal, new Vector3(0f, -0.03f, -0.04f));
+        ModelPieces.Box(world, "trigger_guard", body, new Vector3(0.012f, 0.03f, 0.06f), metal, new Vector3(0f, -0.03f, -0.04f));
 
-        var bolt = ModelParts.Empty(world, "bolt", body, BoltRest);
-        ModelParts.Box(world, "bolt_arm", bolt.transform, new Vector3(0.05f, 0.01f, 0.012f), metal, new Vector3(0.025f, 0f, 0f));
-        ModelParts.Part(world, "bolt_knob", bolt.transform, Mesh.Sphere(0.012f, 8), metal, new Vector3(0.05f, 0f, 0f));
+        var bolt = ModelPieces.Empty(world, "bolt", body, BoltRest);
+        ModelPieces.Box(world, "bolt_arm", bolt.transform, new Vector3(0.05f, 0.01f, 0.012f), metal, new Vector3(0.025f, 0f, 0f));
+        ModelPieces.Piece(world, "bolt_knob", bolt.transform, Mesh.Sphere(0.012f, 8), metal, new Vector3(0.05f, 0f, 0f));
 
-        var mag = ModelParts.Empty(world, "mag", body, MagRest);
-        ModelParts.Box(world, "mag_box", mag.transform, new Vector3(0.03f, 0.05f, 0.07f), metal, Vector3.Zero);
+        var mag = ModelPieces.Empty(world, "mag", body, MagRest);
+        ModelPieces.Box(world, "mag_box", mag.transform, new Vector3(0.03f, 0.05f, 0.07f), metal, Vector3.Zero);
         return new Vector3(0f, 0.015f, 0.62f);
     }
 
     private static Vector3 BuildSemiAutomatic(World world, Transform body, Material metal, Material furniture, Material glass)
     {
-        ModelParts.Box(world, "stock", body, new Vector3(0.045f, 0.09f, 0.22f), furniture, new Vector3(0f, -0.02f, -0.24f));
-        ModelParts.Box(world, "receiver", body, new Vector3(0.048f, 0.06f, 0.3f), metal, new Vector3(0f, 0.005f, 0.02f));
-        ModelParts.Box(world, "handguard", body, new Vector3(0.05f, 0.05f, 0.22f), furniture, new Vector3(0f, 0.005f, 0.27f));
-        ModelParts.Tube(world, "barrel", body, 0.01f, 0.3f, metal, new Vector3(0f, 0.01f, 0.45f));
-        ModelParts.Tube(world, "brake", body, 0.016f, 0.05f, metal, new Vector3(0f, 0.01f, 0.6f));
-        ModelParts.Box(world, "grip", body, new Vector3(0.035f, 0.09f, 0.045f), furniture, new Vector3(0f, -0.06f, -0.08f), new Vector3(-15f, 0f, 0f));
+        ModelPieces.Box(world, "stock", body, new Vector3(0.045f, 0.09f, 0.22f), furniture, new Vector3(0f, -0.02f, -0.24f));
+        ModelPieces.Box(world, "receiver", body, new Vector3(0.048f, 0.06f, 0.3f), metal, new Vector3(0f, 0.005f, 0.02f));
+        ModelPieces.Box(world, "handguard", body, new Vector3(0.05f, 0.05f, 0.22f), furniture, new Vector3(0f, 0.005f, 0.27f));
+        ModelPieces.Tube(world, "barrel", body, 0.01f, 0.3f, metal, new Vector3(0f, 0.01f, 0.45f));
+        ModelPieces.Tube(world, "brake", body, 0.016f, 0.05f, metal, new Vector3(0f, 0.01f, 0.6f));
+        ModelPieces.Box(world, "grip", body, new Vector3(0.035f, 0.09f, 0.045f), furniture, new Vector3(0f, -0.06f, -0.08f), new Vector3(-15f, 0f, 0f));
         BuildScope(world, body, metal, glass, 0.22f);
 
-        var handle = ModelParts.Empty(world, "bolt", body, BoltRest);
-        ModelParts.Box(world, "charging_handle", handle.transform, new Vector3(0.03f, 0.012f, 0.02f), metal, new Vector3(0.012f, 0f, 0f));
+        var handle = ModelPieces.Empty(world, "bolt", body, BoltRest);
+        ModelPieces.Box(world, "charging_handle", handle.transform, new Vector3(0.03f, 0.012f, 0.02f), metal, new Vector3(0.012f, 0f, 0f));
 
-        var mag = ModelParts.Empty(world, "mag", body, MagRest);
-        ModelParts.Box(world, "mag_box", mag.transform, new Vector3(0.03f, 0.11f, 0.06f), metal, new Vector3(0f, -0.03f, 0f), new Vector3(10f, 0f, 0f));
+        var mag = ModelPieces.Empty(world, "mag", body, MagRest);
+        ModelPieces.Box(world, "mag_box", mag.transform, new Vector3(0.03f, 0.11f, 0.06f), metal, new Vector3(0f, -0.03f, 0f), new Vector3(10f, 0f, 0f));
         return new Vector3(0f, 0.01f, 0.64f);
     }
 
     private static Vector3 BuildMachineGun(World world, Transform body, Material metal, Material furniture)
     {
-        ModelParts.Box(world, "housing", body, new Vector3(0.075f, 0.08f, 0.26f), furniture, new Vector3(0f, -0.005f, -0.04f));
-        ModelParts.Box(world, "carry_handle", body, new Vector3(0.018f, 0.025f, 0.18f), metal, new Vector3(0f, 0.055f, -0.02f));
-        ModelParts.Box(world, "rear_grip", body, new Vector3(0.035f, 0.09f, 0.045f), metal, new Vector3(0f, -0.08f, -0.1f), new Vector3(-10f, 0f, 0f));
+        ModelPieces.Box(world, "housing", body, new Vector3(0.075f, 0.08f, 0.26f), furniture, new Vector3(0f, -0.005f, -0.04f));
+        ModelPieces.Box(world, "carry_handle", body, new Vector3(0.018f, 0.025f, 0.18f), metal, new Vector3(0f, 0.055f, -0.02f));
+        ModelPieces.Box(world, "rear_grip", body, new Vector3(0.035f, 0.09f, 0.045f), metal, new Vector3(0f, -0.08f, -0.1f), new Vector3(-10f, 0f, 0f));
 
         // The spinner turns the whole cluster about the bore axis; the rifle sets its speed.
-        var barrels = ModelParts.Empty(world, "barrels", body, new Vector3(0f, 0f, 0.13f));
+        var barrels = ModelPieces.Empty(world, "barrels", body, new Vector3(0f, 0f, 0.13f));
         var spinner = barrels.AddComponent<rotate>();
         spinner.rotate_along = "z";
         spinner.speed = 0f;
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;
-            ModelParts.Tube(world, "barrel_" + i, barrels.transform, 0.008f, 0.42f, metal, new Vector3(0.022f * MathF.Cos(a), 0.022f * MathF.Sin(a), 0.21f), 8);
+            ModelPieces.Tube(world, "barrel_" + i, barrels.transform, 0.008f, 0.42f, metal, new Vector3(0.022f * MathF.Cos(a), 0.022f * MathF.Sin(a), 0.21f), 8);
         }
-        ModelParts.Tube(world, "clamp_front", barrels.transform, 0.034f, 0.02f, metal, new Vector3(0f, 0f, 0.36f));
-        ModelParts.Tube(world, "clamp_rear", barrels.transform, 0.034f, 0.03f, metal, new Vector3(0f, 0f, 0.02f));
+        ModelPieces.Tube(world, "clamp_front", barrels.transform, 0.034f, 0.02f, metal, new Vector3(0f, 0f, 0.36f));
+        ModelPieces.Tube(world, "clamp_rear", barrels.transform, 0.034f, 0.03f, metal, new Vector3(0f, 0f, 0.02f));
 
-        var handle = ModelParts.Empty(world, "bolt", body, new Vector3(0.055f, 0.02f, -0.05f));
-        ModelParts.Box(world, "cocking_lever", handle.transform, new Vector3(0.02f, 0.015f, 0.04f), metal, Vector3.Zero);
+        var handle = ModelPieces.Empty(world, "bolt", body, new Vector3(0.055f, 0.02f, -0.05f));
+        ModelPieces.Box(world, "cocking_lever", handle.transform, new Vector3(0.02f, 0.015f, 0.04f), metal, Vector3.Zero);
 
-        var mag = ModelParts.Empty(world, "mag", body, MachineGunMagRest);
-        ModelParts.Box(world, "ammo_box", mag.transform, new Vector3(0.05f, 0.08f, 0.1f), metal, Vector3.Zero);
+        var mag = ModelPieces.Empty(world, "mag", body, MachineGunMagRest);
+        ModelPieces.Box(world, "ammo_box", mag.transform, new Vector3(0.05f, 0.08f, 0.1f), metal, Vector3.Zero);
         return new Vector3(0f, 0f, 0.58f);
     }
 
     private static void BuildScope(World world, Transform body, Material metal, Material glass, float length)
     {
-        ModelParts.Tube(world, "scope", body, 0.016f, length, metal, new Vector3(0f, 0.062f, 0.02f));
-        ModelParts.Tube(world, "scope_front", body, 0.024f, 0.05f, metal, new Vector3(0f, 0.062f, 0.02f + length / 2f));
-        ModelParts.Tube(world, "scope_rear", body, 0.02f, 0.04f, metal, new Vector3(0f, 0.062f, 0.02f - length / 2f));
-        ModelParts.Tube(world, "lens", body, 0.018f, 0.003f, glass, new Vector3(0f, 0.062f, 0.02f - length / 2f - 0.021f));
-        ModelParts.Box(world, "mount", body, new Vector3(0.014f, 0.025f, 0.1f), metal, new Vector3(0f, 0.042f, 0.02f));
+        ModelPieces.Tube(world, "scope", body, 0.016f, length, metal, new Vector3(0f, 0.062f, 0.02f));
+        ModelPieces.Tube(world, "scope_front", body, 0.024f, 0.05f, metal, new Vector3(0f, 0.062f, 0.02f + length / 2f));
+        ModelPieces.Tube(world, "scope_rear", body, 0.02f, 0.04f, metal, new Vector3(0f, 0.062f, 0.02f - length / 2f));
+        ModelPieces.Tube(world, "lens", body, 0.018f, 0.003f, glass, new Vector3(0f, 0.062f, 0.02f - length / 2f - 0.021f));
+        ModelPieces.Box(world, "mount", body, new Vector3(0.014f, 0.025f, 0.1f), metal, new Vector3(0f, 0.042f, 0.02f));
     }
 
     private static readonly Vector3 BoltRest = new(0.02f, 0.015f, -0.06f);

@@ -112,6 +112,16 @@ public static class AudioRig
         return fx;
     }
 
+    /// <summary>A rifle's own report (by its catalogue name) and the shared bolt and reload sounds.</summary>
+    public static void FillRifle(World world, Gun gun, string rifleName)
+    {
+        gun.SoundGunFire = SoundBank.Get(world, "fx/rifle_" + rifleName + "_shot");
+        gun.SoundBoltStart = SoundBank.Get(world, "fx/bolt_start");
+        gun.SoundBoltEnd = SoundBank.Get(world, "fx/bolt_end");
+        gun.SoundReloadStart = SoundBank.Get(world, "fx/reload_start");
+        gun.SoundReloadEnd = SoundBank.Get(world, "fx/reload_end");
+    }
+
     /// <summary>A canvas of its own at the bottom of the screen, above the HUD.</summary>
     public static CaptionStrip BuildCaptions(World world, SoundBank bank)
     {

@@ -8,7 +8,9 @@ internal sealed class EnemyAssets
     public readonly GameObject blood;
     public readonly GameObject air_strike_explosion;
     public readonly GameObject barrel_explosion;
+    /// <summary>The soldiers' bullet (with its report); mounted weapons take the silent tracer.</summary>
     public readonly GameObject bullet;
+    public readonly GameObject tracer;
     public readonly GameObject rocket;
 
     /// <summary>The figure's primitive meshes, shared by every soldier kind.</summary>
@@ -20,7 +22,8 @@ internal sealed class EnemyAssets
         blood = EnemyEffects.Blood(world, holder);
         air_strike_explosion = EnemyEffects.AirStrikeExplosion(world, holder);
         barrel_explosion = EnemyEffects.BarrelExplosion(world, holder);
-        bullet = EnemyEffects.EnemyBullet(world, holder);
+        bullet = EnemyEffects.SoldierBullet(world, holder);
+        tracer = EnemyEffects.EnemyBullet(world, holder);
         rocket = EnemyEffects.EnemyRocket(world, holder);
     }
 }

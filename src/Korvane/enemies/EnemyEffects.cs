@@ -64,6 +64,24 @@ internal static class EnemyEffects
         return root;
     }
 
+    /// <summary>A soldier's bullet: the tracer, with the shot's report and muzzle flash where it starts.</summary>
+    public static GameObject SoldierBullet(World world, Transform holder)
+    {
+        var bullet = EnemyBullet(world, holder);
+        bullet.name = "soldier_bullet";
+        var report = bullet.AddComponent<enemy_shot_report>();
+        foreach (var take in new[] { "fx/enemy_gunfire_1", "fx/enemy_gunfire_2" }) report.reports.Add(SoundBank.Get(world, take));
+        report.flash = MuzzleFlash(world, holder);
+        return bullet;
+    }
+
+    private static GameObject MuzzleFlash(World world, Transform holder)
+    {
+        var root = Template(world, holder, "enemy_muzzle_flash");
+        Burst(root, 6, new Color(1f, 0.85f, 0.45f), new Color(1f, 0.45f, 0.1f, 0f), speed: (0.2f, 1f), life: (0.04f, 0.08f), size: (0.35f, 0.15f), spread: 180f, gravity: 0f, additive: true);
+        return root;
+    }
+
     /// <summary>A vehicle's rocket: a dark body with a smoke trail; it bursts where it ends.</summary>
     public static GameObject EnemyRocket(World world, Transform holder)
     {

@@ -21,6 +21,7 @@ public static class JetModel
         jet.AddComponent<air_strike_movement>();
         var sound = jet.AddComponent<AudioSource>();
         sound.loop = true;
+        sound.clip = SoundBank.Get(world, "fx/jet_engine_loop");
         sound.spatialBlend = 1f;
         sound.minDistance = 20f;
         sound.maxDistance = 400f;
@@ -30,22 +31,22 @@ public static class JetModel
         var canopy = Material.Lit(new Color(0.15f, 0.25f, 0.35f));
         var glow = new Material(new Color(1f, 0.55f, 0.15f)) { unlit = true, emissionColor = new Color(1f, 0.5f, 0.1f) };
 
-        var frame = ModelParts.Empty(world, "airframe", jet.transform, AirframeOffset);
+        var frame = ModelPieces.Empty(world, "airframe", jet.transform, AirframeOffset);
         var t = frame.transform;
-        ModelParts.Tube(world, "fuselage", t, 0.6f, 9f, grey, Vector3.Zero, 12);
-        ModelParts.Part(world, "nose", t, Mesh.Cone(0.6f, 2.4f, 12), grey, new Vector3(0f, 0f, 5.7f), new Vector3(90f, 0f, 0f));
-        ModelParts.Part(world, "canopy", t, Mesh.Sphere(0.5f, 10), canopy, new Vector3(0f, 0.5f, 2.6f));
-        ModelParts.Box(world, "wings", t, new Vector3(9f, 0.16f, 2.6f), dark, new Vector3(0f, -0.1f, -0.4f));
-        ModelParts.Box(world, "tailplane", t, new Vector3(3.8f, 0.12f, 1.2f), dark, new Vector3(0f, 0.1f, -4f));
-        ModelParts.Box(world, "fin", t, new Vector3(0.14f, 2f, 1.6f), dark, new Vector3(0f, 1.1f, -3.9f), new Vector3(-20f, 0f, 0f));
-        ModelParts.Tube(world, "nozzle", t, 0.45f, 0.5f, dark, new Vector3(0f, 0f, -4.7f));
-        ModelParts.Part(world, "afterburner", t, Mesh.Sphere(0.42f, 8), glow, new Vector3(0f, 0f, -4.95f));
+        ModelPieces.Tube(world, "fuselage", t, 0.6f, 9f, grey, Vector3.Zero, 12);
+        ModelPieces.Piece(world, "nose", t, Mesh.Cone(0.6f, 2.4f, 12), grey, new Vector3(0f, 0f, 5.7f), new Vector3(90f, 0f, 0f));
+        ModelPieces.Piece(world, "canopy", t, Mesh.Sphere(0.5f, 10), canopy, new Vector3(0f, 0.5f, 2.6f));
+        ModelPieces.Box(world, "wings", t, new Vector3(9f, 0.16f, 2.6f), dark, new Vector3(0f, -0.1f, -0.4f));
+        ModelPieces.Box(world, "tailplane", t, new Vector3(3.8f, 0.12f, 1.2f), dark, new Vector3(0f, 0.1f, -4f));
+        ModelPieces.Box(world, "fin", t, new Vector3(0.14f, 2f, 1.6f), dark, new Vector3(0f, 1.1f, -3.9f), new Vector3(-20f, 0f, 0f));
+        ModelPieces.Tube(world, "nozzle", t, 0.45f, 0.5f, dark, new Vector3(0f, 0f, -4.7f));
+        ModelPieces.Piece(world, "afterburner", t, Mesh.Sphere(0.42f, 8), glow, new Vector3(0f, 0f, -4.95f));
         for (int side = -1; side <= 1; side += 2)
         {
-            ModelParts.Tube(world, side < 0 ? "bomb_left" : "bomb_right", t, 0.18f, 1.6f, dark, new Vector3(side * 2.4f, -0.45f, -0.2f), 8);
+            ModelPieces.Tube(world, side < 0 ? "bomb_left" : "bomb_right", t, 0.18f, 1.6f, dark, new Vector3(side * 2.4f, -0.45f, -0.2f), 8);
         }
 
-        var trail = ModelParts.Empty(world, "exhaust", t, new Vector3(0f, 0f, -5.2f));
+        var trail = ModelPieces.Empty(world, "exhaust", t, new Vector3(0f, 0f, -5.2f));
         trail.transform.localRotation = Quat.Euler(0f, 180f, 0f);
         var smoke = trail.AddComponent<ParticleEmitter>();
         smoke.texture = ArmsTextures.Disc;

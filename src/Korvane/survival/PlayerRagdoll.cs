@@ -20,17 +20,17 @@ public static class PlayerRagdoll
         var gear = Material.Lit(new Color(0.18f, 0.19f, 0.16f));
         var skin = Material.Lit(new Color(0.72f, 0.55f, 0.42f));
 
-        var body = ModelParts.Empty(world, "body", root.transform, Vector3.Zero);
+        var body = ModelPieces.Empty(world, "body", root.transform, Vector3.Zero);
         var b = body.transform;
-        ModelParts.Box(world, "leg_left", b, new Vector3(0.16f, 0.85f, 0.18f), uniform, new Vector3(-0.12f, 0.43f, 0f), new Vector3(0f, 0f, 4f));
-        ModelParts.Box(world, "leg_right", b, new Vector3(0.16f, 0.85f, 0.18f), uniform, new Vector3(0.12f, 0.43f, 0f), new Vector3(0f, 0f, -6f));
-        ModelParts.Box(world, "torso", b, new Vector3(0.46f, 0.62f, 0.26f), uniform, new Vector3(0f, 1.16f, 0f));
-        ModelParts.Box(world, "vest", b, new Vector3(0.5f, 0.4f, 0.3f), gear, new Vector3(0f, 1.2f, 0f));
-        ModelParts.Box(world, "arm_left", b, new Vector3(0.13f, 0.6f, 0.14f), uniform, new Vector3(-0.32f, 1.12f, 0.05f), new Vector3(-20f, 0f, 12f));
-        ModelParts.Box(world, "arm_right", b, new Vector3(0.13f, 0.6f, 0.14f), uniform, new Vector3(0.32f, 1.12f, 0.05f), new Vector3(-35f, 0f, -10f));
-        ModelParts.Part(world, "neck", b, Mesh.Cylinder(0.07f, 0.12f, 8), skin, new Vector3(0f, 1.52f, 0f));
+        ModelPieces.Box(world, "leg_left", b, new Vector3(0.16f, 0.85f, 0.18f), uniform, new Vector3(-0.12f, 0.43f, 0f), new Vector3(0f, 0f, 4f));
+        ModelPieces.Box(world, "leg_right", b, new Vector3(0.16f, 0.85f, 0.18f), uniform, new Vector3(0.12f, 0.43f, 0f), new Vector3(0f, 0f, -6f));
+        ModelPieces.Box(world, "torso", b, new Vector3(0.46f, 0.62f, 0.26f), uniform, new Vector3(0f, 1.16f, 0f));
+        ModelPieces.Box(world, "vest", b, new Vector3(0.5f, 0.4f, 0.3f), gear, new Vector3(0f, 1.2f, 0f));
+        ModelPieces.Box(world, "arm_left", b, new Vector3(0.13f, 0.6f, 0.14f), uniform, new Vector3(-0.32f, 1.12f, 0.05f), new Vector3(-20f, 0f, 12f));
+        ModelPieces.Box(world, "arm_right", b, new Vector3(0.13f, 0.6f, 0.14f), uniform, new Vector3(0.32f, 1.12f, 0.05f), new Vector3(-35f, 0f, -10f));
+        ModelPieces.Piece(world, "neck", b, Mesh.Cylinder(0.07f, 0.12f, 8), skin, new Vector3(0f, 1.52f, 0f));
 
-        var head = ModelParts.Empty(world, "head_view", b, new Vector3(0f, PlayerRig.EyeHeight, 0.05f));
+        var head = ModelPieces.Empty(world, "head_view", b, new Vector3(0f, PlayerRig.EyeHeight, 0.05f));
         var view = head.AddComponent<Camera>();
         view.fieldOfView = PlayerRig.FieldOfView;
         view.nearClipPlane = 0.05f;

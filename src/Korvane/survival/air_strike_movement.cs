@@ -56,7 +56,7 @@ public class air_strike_movement : Behaviour
 
     private IEnumerator destroy_enemies()
     {
-        // The list is taken once: soldiers that arrive during the run are not part of this strike.
+        // The list is taken once: soldiers that arrive during the run are not in this strike.
         var soldiers = FindGameObjectsWithTag("enemy_soldier");
         foreach (var soldier in soldiers)
         {

@@ -99,6 +99,24 @@ public sealed class MessageTests
         Assert.Equal(2, h2.Calls);
     }
 
+    private sealed class Effect : Behaviour
+    {
+        public GameObject? Started;
+        public void start_the_effect(GameObject who) => Started = who;
+    }
+
+    [Fact]
+    public void An_object_argument_arrives_as_itself_not_as_its_exists_flag()
+    {
+        var t = new TestWorld();
+        var e = t.Make("effect").AddComponent<Effect>();
+        var bird = t.Make("bird");
+        e.SendMessage("start_the_effect", bird);
+        e.gameObject.SendMessage("start_the_effect", bird.transform.gameObject);
+        Assert.Same(bird, e.Started);
+        Assert.Empty(t.Errors);
+    }
+
     [Fact]
     public void Wrong_argument_type_is_logged_not_thrown()
     {

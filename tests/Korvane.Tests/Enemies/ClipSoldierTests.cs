@@ -22,6 +22,7 @@ public class ClipSoldierTests
         float clip = c.anim!["fire"]!.length;
         f.Seconds(clip * 3f + 0.05f);
         Assert.Equal(4, c.bullet_count);
+        Assert.Empty(f.Sink.AtLeast(LogLevel.Warning).Select(e => e.Text));
     }
 
     [Theory]

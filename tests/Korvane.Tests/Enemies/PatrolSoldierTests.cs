@@ -59,6 +59,7 @@ public class PatrolSoldierTests
         Assert.Equal(15, standsAt[1]);
         Assert.Equal(15, standsAt[2]);
         Assert.Equal(stands, soldier.GetComponent<stand_fire_controller>()!.bullet_count);
+        Assert.Empty(f.Sink.AtLeast(LogLevel.Warning).Select(e => e.Text));
     }
 
     [Fact]

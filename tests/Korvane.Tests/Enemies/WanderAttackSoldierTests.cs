@@ -86,5 +86,6 @@ public class WanderAttackSoldierTests
         Assert.False(soldier.GetComponent<Animator>()!.GetBool("being_hit"));
         WalkUntil(f, () => attack.is_running, 5);
         Assert.NotEqual(point, attack.mover_pos_number);
+        Assert.Empty(f.Sink.AtLeast(LogLevel.Warning).Select(e => e.Text));
     }
 }

@@ -1,10 +1,10 @@
-// Small helpers for building low-poly models out of primitives: empties, coloured parts, layers.
+// Small helpers for building low-poly models out of primitives: empties, coloured pieces, layers.
 using System.Numerics;
 using Korvane.Engine;
 
 namespace Korvane;
 
-internal static class ModelParts
+internal static class ModelPieces
 {
     public static GameObject Empty(World world, string name, Transform parent, Vector3 localPosition)
     {
@@ -15,8 +15,8 @@ internal static class ModelParts
         return go;
     }
 
-    /// <summary>A drawn part on its parent's layer; euler angles in degrees.</summary>
-    public static GameObject Part(World world, string name, Transform parent, Mesh mesh, Material material, Vector3 localPosition, Vector3 localEuler = default)
+    /// <summary>A drawn piece on its parent's layer; euler angles in degrees.</summary>
+    public static GameObject Piece(World world, string name, Transform parent, Mesh mesh, Material material, Vector3 localPosition, Vector3 localEuler = default)
     {
         var go = Empty(world, name, parent, localPosition);
         go.transform.localRotation = Quat.Euler(localEuler);
@@ -27,10 +27,10 @@ internal static class ModelParts
 
     /// <summary>A cylinder lying along the parent's forward axis.</summary>
     public static GameObject Tube(World world, string name, Transform parent, float radius, float length, Material material, Vector3 localPosition, int segments = 12) =>
-        Part(world, name, parent, Mesh.Cylinder(radius, length, segments), material, localPosition, new Vector3(90f, 0f, 0f));
+        Piece(world, name, parent, Mesh.Cylinder(radius, length, segments), material, localPosition, new Vector3(90f, 0f, 0f));
 
     public static GameObject Box(World world, string name, Transform parent, Vector3 size, Material material, Vector3 localPosition, Vector3 localEuler = default) =>
-        Part(world, name, parent, Mesh.Box(size), material, localPosition, localEuler);
+        Piece(world, name, parent, Mesh.Box(size), material, localPosition, localEuler);
 
     public static void SetLayer(GameObject go, int layer)
     {
