@@ -5,6 +5,7 @@ here="$(cd "$(dirname "$0")" && pwd)"
 out="${1:-$here/../../content/sounds}"
 mkdir -p "$out"
 out="$(cd "$out" && pwd)"
+export PYTHONDONTWRITEBYTECODE=1   # leave no __pycache__ in the tools folder
 
 # Old clips of names no longer made would linger and still be found; start clean.
 rm -rf "$out/fx" "$out/ui" "$out/music" "$out/voice" "$out/chatter" "$out/captions.tsv"

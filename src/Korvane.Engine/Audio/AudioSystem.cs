@@ -118,6 +118,7 @@ public sealed class AudioSystem : EngineSystem
     protected internal override void LateFrame()
     {
         var time = World.Time;
+        if (time.timeScale != _outputTimeScale) ApplyTimeScaleToOutput(time.timeScale);
         double dt = time.deltaTime;
         int frame = time.frameCount;
         if (!_paused && dt > 0)
@@ -210,7 +211,7 @@ public sealed class AudioSystem : EngineSystem
     private void StartOnOutput(AudioVoice v)
     {
         var s = v.Source;
-        _output.Start(v.Id, v.Clip, s.OutputVolume(v, _masterVolume), s.pitch, v.Loops, (float)v.Position);
+        _output.Start(v.Id, v.Clip, s.OutputVolume(v, _masterVolume), OutputPitch(s), v.Loops, (float)v.Position);
         v.OutputPaused = false;
         SyncOutputPause(v);
     }
@@ -270,7 +271,7 @@ public sealed class AudioSystem : EngineSystem
     {
         foreach (var v in _voices)
         {
-            if (v.Alive && v.Begun && ReferenceEquals(v.Source, source)) _output.SetPitch(v.Id, source.pitch);
+            if (v.Alive && v.Begun && ReferenceEquals(v.Source, source)) _output.SetPitch(v.Id, OutputPitch(source));
         }
     }
 
@@ -282,10 +283,27 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
+    // The timeline runs on scaled time, so the device must too: voices hold at time scale 0 and
+    // play slower or faster with it; otherwise what is heard drifts from what the game counts.
+    private float _outputTimeScale = 1f;
+
+    private void ApplyTimeScaleToOutput(float scale)
+    {
+        _outputTimeScale = scale;
+        foreach (var v in _voices)
+        {
+            if (!v.Alive || !v.Begun) continue;
+            SyncOutputPause(v);
+            if (scale > 0f) _output.SetPitch(v.Id, v.Source.pitch * scale);
+        }
+    }
+
+    private float OutputPitch(AudioSource s) => _outputTimeScale > 0f ? s.pitch * _outputTimeScale : s.pitch;
+
     private void SyncOutputPause(AudioVoice v)
     {
         if (!v.Begun) return;
-        bool held = _paused || v.Source._paused;
+        bool held = _paused || v.Source._paused || _outputTimeScale <= 0f;
         if (held == v.OutputPaused) return;
         v.OutputPaused = held;
         if (held) _output.Pause(v.Id);

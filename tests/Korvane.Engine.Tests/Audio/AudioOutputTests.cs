@@ -54,6 +54,22 @@ public sealed class AudioOutputTests
     }
 
     [Fact]
+    public void The_device_follows_the_time_scale_like_the_timeline_does()
+    {
+        var output = new RecordingAudioOutput();
+        _audio.Output = output;
+        var s = Source("line", 1f);
+        s.Play();
+        _world.Run(2);
+        _world.Time.timeScale = 0f;   // start panel or pause: the line holds on the device too
+        _world.Run(2);
+        _world.Time.timeScale = 0.5f; // slow motion plays it slower
+        _world.Run(1);
+
+        Assert.Equal(new[] { "start 1 line_clip v=1 p=1 loop=False at=0", "pause 1", "resume 1", "pitch 1 0.5" }, output.Calls);
+    }
+
+    [Fact]
     public void Switching_outputs_moves_live_voices_at_their_position()
     {
         var first = new RecordingAudioOutput();

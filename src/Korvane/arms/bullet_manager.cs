@@ -1,0 +1,13 @@
+// The golden bullet's rule and sound switch, one instance for the whole game.
+using Korvane.Engine;
+
+namespace Korvane;
+
+public class bullet_manager : Singleton<bullet_manager>
+{
+    public string enemy_tag = "enemy_soldier";
+    public bool is_sound_on = true;
+
+    /// <summary>The finisher is for the last one: exactly one soldier is still standing.</summary>
+    public bool should_golden_bullet() => world.CountWithTag(enemy_tag) == 1;
+}
