@@ -14,7 +14,10 @@ var logLevel = new Option<LogLevel>("--log-level") { Description = "Least severe
 var fullscreen = new Option<bool>("--fullscreen") { Description = "Start covering the whole screen (F11 switches at any time)." };
 var screenshot = new Option<string?>("--screenshot") { Description = "With --frames N: write frame N of the window to this PNG file, then exit." };
 
-var root = new RootCommand("Korvane: a first-person sniper game.") { headless, frames, seed, level, prefs, dev, logLevel, fullscreen, screenshot };
+var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplayer play the mission; exits 0 when it is won, 1 when lost, 3 when stopped before the end." };
+var shots = new Option<string?>("--shots") { Description = "Write pictures of the start panel, the scope up, the golden bullet and the end panel into this folder." };
+
+var root = new RootCommand("Korvane: a first-person sniper game.") { headless, frames, seed, level, prefs, dev, logLevel, fullscreen, screenshot, autoplay, shots };
 root.SetAction(result =>
 {
     int? frameCount = result.GetValue(frames);
@@ -34,6 +37,8 @@ root.SetAction(result =>
         LogLevel = result.GetValue(logLevel),
         Fullscreen = result.GetValue(fullscreen),
         ScreenshotPath = result.GetValue(screenshot),
+        Autoplay = result.GetValue(autoplay),
+        ShotsDirectory = result.GetValue(shots),
     };
     return GameLauncher.Run(options);
 });

@@ -82,7 +82,7 @@ internal static class CityRooftops
         e.Pillar(-32, 104, Steel, side: -1, width: 1f, height: 4);
         e.Pillar(-20, 104, Steel, side: 1, width: 1f, height: 4);
         e.Pillar(-14, 137, BrickDark, side: -1, width: 1.4f, height: 3.5f, surface: "brick");
-        e.Pillar(4, 110, BrickDark, side: 1, width: 1.4f, height: 3.5f, surface: "brick");
+        e.Pillar(4, 110, BrickDark, side: -1, width: 1.4f, height: 3.5f, surface: "brick");
 
         foreach (var (x, z) in new[] { (-24f, 56f), (12f, 64f), (36f, 76f), (-16f, 96f), (20f, 104f), (46f, 126f), (6f, 138f), (-38f, 102f) })
             e.Open(x, z);

@@ -91,10 +91,10 @@ internal static class DesertCompound
         e.BehindCover(-4, 82, 2.3f);
 
         // Ruined colonnade: pillars to step out from.
-        e.Pillar(-20, 104, MudLight, side: -1);
+        e.Pillar(-20, 104, MudLight, side: 1);
         e.Pillar(-14, 104, MudLight, side: 1);
         e.Pillar(40, 128, MudLight, side: -1, width: 1.4f);
-        e.Pillar(42, 76, MudLight, side: 1);
+        e.Pillar(42, 76, MudLight, side: -1);
         e.Pillar(-44, 70, MudLight, side: 1);
 
         foreach (var (x, z) in new[] { (-30f, 80f), (34f, 86f), (0f, 95f), (8f, 104f), (-16f, 125f), (-35f, 104f), (46f, 106f), (0f, 70f) })

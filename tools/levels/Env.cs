@@ -144,6 +144,13 @@ internal sealed class Env
         PillarPoints(x, z, width / 2, side);
     }
 
+    /// <summary>
+    /// How far past the pillar's edge the side-step point lies. A soldier counts as arrived within
+    /// 2 units of it, so it must lie well beyond that: he is seen walking out from behind the
+    /// pillar and stops well clear of its edge.
+    /// </summary>
+    public const float SideStepPastEdge = 3.5f;
+
     /// <summary>The points of a pillar-like piece already placed at (x, z) with the given half width.</summary>
     public void PillarPoints(float x, float z, float half, float side = 1f)
     {
@@ -151,7 +158,7 @@ internal sealed class Env
         var toPlayer = ToPlayerFlat(at);
         var right = new Vector3(toPlayer.Z, 0, -toPlayer.X);
         var p = at - toPlayer * (half + 0.9f);
-        var step = p + right * side * (half + 1.3f) + toPlayer * 0.4f;
+        var step = p + right * side * (half + SideStepPastEdge) + toPlayer * 0.4f;
         Firing.Add((Ground(p.X, p.Z), "pillar", Ground(step.X, step.Z)));
     }
 

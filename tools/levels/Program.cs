@@ -1,4 +1,4 @@
-// Writes every environment of the game to content/levels and reports layout problems; run from anywhere in the checkout.
+// Writes every environment of the game to content/levels and the level table to content/tables, reporting layout problems; run from anywhere in the checkout.
 using Korvane;
 
 string? root = Directory.GetCurrentDirectory();
@@ -33,4 +33,13 @@ foreach (var env in environments)
     File.WriteAllText(file, env.ToJson());
     Console.WriteLine($"{file}: {env.Pieces.Count} pieces, {env.Wander.Count} wandering and {env.Firing.Count} firing points");
 }
+foreach (var problem in Campaign.Check(environments.Select(e => e.Name).ToList()))
+{
+    Console.Error.WriteLine($"levels table: {problem}");
+    problems++;
+}
+string table = Path.Combine(root, "content", "tables", "levels.json");
+Directory.CreateDirectory(Path.GetDirectoryName(table)!);
+File.WriteAllText(table, Campaign.ToJson());
+Console.WriteLine($"{table}: {Campaign.Levels.Length} levels");
 return problems == 0 ? 0 : 1;

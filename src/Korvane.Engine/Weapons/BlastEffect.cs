@@ -5,9 +5,10 @@ namespace Korvane.Engine;
 
 /// <summary>
 /// Over <see cref="duration"/> seconds of game time the <see cref="fireball"/> grows from
-/// <see cref="startScale"/> to <see cref="endScale"/> (easing out) while its renderer's colour
-/// fades to clear, and the <see cref="glow"/> billboard shrinks and fades with it. Materials are
-/// shared assets, so the fireball gets its own copy before the first fade. The object is removed
+/// <see cref="startScale"/> to <see cref="endScale"/> (easing out) while its colour fades to clear
+/// (a billboard's own colour, or else its renderer's material — materials are shared assets, so
+/// the fireball gets its own copy first), and the <see cref="glow"/> billboard widens and fades
+/// faster. The object is removed
 /// after <see cref="lifeTime"/> seconds (0 or less keeps it), long enough for smoke on children.
 /// </summary>
 public sealed class BlastEffect : Behaviour
@@ -21,6 +22,7 @@ public sealed class BlastEffect : Behaviour
 
     private float _age;
     private Material? _ownMaterial;
+    private BillboardRenderer? _card;
     private Color _fireColor;
     private Color _glowColor;
     private Vector2 _glowSize;
@@ -56,7 +58,9 @@ public sealed class BlastEffect : Behaviour
         if (_fireball != null)
         {
             _fireball.localScale = Vector3.One * Mathf.Lerp(_startScale, _endScale, eased);
-            if (_ownMaterial is not null) _ownMaterial.color = _fireColor with { a = _fireColor.a * (1f - t) };
+            var faded = _fireColor with { a = _fireColor.a * (1f - t) };
+            if (_card != null) _card.color = faded;
+            else if (_ownMaterial is not null) _ownMaterial.color = faded;
             if (t >= 1f && _fireball.gameObject.activeSelf) _fireball.gameObject.SetActive(false);
         }
         if (_glow != null)
@@ -77,8 +81,13 @@ public sealed class BlastEffect : Behaviour
         _begun = true;
         if (_fireball != null)
         {
+            _card = _fireball.gameObject.GetComponent<BillboardRenderer>();
             var renderer = _fireball.gameObject.GetComponent<Renderer>();
-            if (renderer?.material is { } shared)
+            if (_card != null)
+            {
+                _fireColor = _card.color;
+            }
+            else if (renderer?.material is { } shared)
             {
                 _ownMaterial = new Material(shared);
                 renderer.material = _ownMaterial;

@@ -9,8 +9,9 @@ namespace Korvane;
 /// explosive — then the blast does the hurting) and activates; a vehicle it touches is told to
 /// explode, and a heavy one (damage above 80) tells every soldier where it burst, wherever it
 /// struck. Activation shows its blast effect, pushes and hurts everything within the blast radius
-/// when explosive, and removes the projectile; it happens once however many contacts follow in the
-/// same step. Enemy rockets answer "show_explosion" and "Active" with the same code.
+/// when explosive, and removes the projectile. It happens once: a projectile that has gone off
+/// takes no further hits in the step it is removed in. Enemy rockets answer "show_explosion" and
+/// "Active" with the same code.
 /// </summary>
 public class Damage : DamageBase
 {
@@ -39,6 +40,9 @@ public class Damage : DamageBase
 
     private void OnCollisionEnter(Collision collision)
     {
+        // Once it has gone off it is as good as removed: the contacts that follow in the same
+        // step (its own debris, a wall behind the target) are not hits.
+        if (activated) return;
         var other = collision.gameObject;
         if (HitedActive && !other.CompareTag("Particle") && !other.CompareTag(gameObject.tag))
         {

@@ -106,9 +106,21 @@ public static class EnemyTemplates
         return animator;
     }
 
+    /// <summary>
+    /// A paratrooper's descent aims 0.3 below the start point he was placed on and stops within 0.2
+    /// of that, so he lands 0.1 to 0.3 below the point, depending on the frame rate.
+    /// </summary>
+    private const float ParatrooperLandingDrop = 0.2f;
+
     private static GameObject ClipSoldier(World world, Transform holder, EnemyAssets assets, Color uniform, string name, bool paratrooper)
     {
         var soldier = SoldierFigure.BuildTemplate(world, uniform, holder, name, assets.meshes);
+        var arrow = MarkerArrow(world, soldier);
+        var chute = paratrooper ? Parachute(world, soldier) : null;
+        // Start points lie on the ground and the descent ends below them, so the paratrooper's figure
+        // stands higher on its origin and his boots land within 0.1 of the point. Lifted before the
+        // rig is read, so the clips keep the raised hips.
+        if (paratrooper) Lift(soldier, ParatrooperLandingDrop);
         var clips = new SoldierClips(new SoldierRig(soldier.transform));
         var start = paratrooper ? clips.para_descent : clips.stand_guard;
         var anim = soldier.AddComponent<Animation>();
@@ -128,9 +140,16 @@ public static class EnemyTemplates
         c.blood_ins_pos = soldier.transform.Find(SoldierRig.Torso);
         c.air_strike_explosion = assets.air_strike_explosion;
         c.health_dis_contrl = soldier.transform.Find("health_bar")?.gameObject;
-        c.arrow_ptr = MarkerArrow(world, soldier);
-        if (paratrooper) c.parachute_obj = Parachute(world, soldier);
+        c.arrow_ptr = arrow;
+        c.parachute_obj = chute;
         return soldier;
+    }
+
+    private static void Lift(GameObject soldier, float by)
+    {
+        var up = new Vector3(0f, by, 0f);
+        for (int i = 0; i < soldier.transform.childCount; i++) soldier.transform.GetChild(i).localPosition += up;
+        if (soldier.GetComponent<CapsuleCollider>() is { } body) body.center += up;
     }
 
     /// <summary>A bright arrow over the soldier's head, pointing down at it; shown in the early levels.</summary>

@@ -23,10 +23,12 @@ public static class GameLauncher
         GameScenes.Register(world, options);
         world.SceneManager.LoadScene(GameScenes.FirstScene);
 
-        var host = new EngineHost(world, backend) { ShouldStop = () => world.Platform.QuitRequested };
+        var autoplay = AutoplaySession.Start(world, backend, options);
+        var host = new EngineHost(world, backend) { ShouldStop = () => world.Platform.QuitRequested || (autoplay?.Done ?? false) };
+        if (autoplay is not null) host.AfterFrame = _ => autoplay.AfterFrame();
         int frames = host.Run(options.Frames);
         log.Info($"stopped after {frames} frames");
-        return 0;
+        return autoplay?.ExitCode ?? 0;
     }
 
     private static IBackend CreateBackend(GameOptions options, Log log)

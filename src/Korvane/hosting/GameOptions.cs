@@ -16,4 +16,10 @@ public sealed record GameOptions
 
     /// <summary>With <see cref="Frames"/>: write frame N of the window to this PNG, then exit.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The autoplayer plays the mission through the game's controls.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Writes named pictures of the mission's moments into this folder (needs a window).</summary>
+    public string? ShotsDirectory { get; init; }
 }

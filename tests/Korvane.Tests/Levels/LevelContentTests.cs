@@ -81,6 +81,27 @@ public class LevelContentTests
         Assert.All(levels, l => Assert.True(l.number_of_waves > 0 && l.level_elements.Count > 0));
     }
 
+    [Fact]
+    public void Opening_groups_bring_in_the_other_kinds_as_levels_rise_and_stay_mostly_patrols()
+    {
+        var levels = ShippedLevels.Catalog.Levels.All;
+        var world = new World(new Log(new MemoryLogSink()));
+        var holder = new GameObject(world, "templates");
+        holder.SetActive(false);
+        int kinds = EnemyTemplates.BuildAll(world, holder.transform).Count;
+        foreach (var l in levels)
+        {
+            Assert.All(l.level_elements, e => Assert.InRange(e, 0, kinds - 1));
+            Assert.True(l.level_elements.Count(e => e == 0) * 2 > l.level_elements.Count, $"level {l.Level}: patrols are not the majority");
+        }
+        // Wanderers from level 3, standing soldiers from 5, paratroopers from 7; once in, each keeps coming.
+        foreach (var (kind, from) in new[] { (1, 3), (2, 5), (3, 7) })
+        {
+            Assert.Equal(from, levels.First(l => l.level_elements.Contains(kind)).Level);
+            Assert.True(levels.Count(l => l.Level >= from && l.level_elements.Contains(kind)) * 3 >= (levels.Count - from + 1) * 2, $"kind {kind} is rare");
+        }
+    }
+
     internal static IEnumerable<Vector3> SoldierPoints(EnvironmentData env)
     {
         foreach (var p in env.Record.EnemyStartPoints) yield return p.Position;

@@ -38,6 +38,15 @@ public class LevelLayoutTests
             nav.CalculatePath(from, p, path);
             if (path.status != NavMeshPathStatus.PathComplete) problems.Add($"{p} cannot be reached from {from}");
         }
+        // Stepping out from a pillar is a short walk in the open, not a detour round something.
+        foreach (var f in env.FiringPoints)
+        {
+            if (f.SideStep is null) continue;
+            nav.CalculatePath(f.Point.Position, f.SideStep.Position, path);
+            float straight = Vector3.Distance(f.Point.Position, f.SideStep.Position);
+            if (path.status != NavMeshPathStatus.PathComplete || path.length > straight + 1f)
+                problems.Add($"stepping out from {f.Point.Position} to {f.SideStep.Position} is not a straight walk");
+        }
         Assert.True(problems.Count == 0, name + ":\n" + string.Join("\n", problems));
     }
 
@@ -87,12 +96,29 @@ public class LevelLayoutTests
                     if (!physics.Linecast(eye, at + new Vector3(0, 1.3f, 0), s_sightMask)) problems.Add($"pillar point {at} is not hidden by its pillar");
                     var step = f.SideStep!.Position;
                     if (physics.Linecast(eye, step + new Vector3(0, 1.3f, 0), out var h3, s_sightMask)) problems.Add($"side step {step} is hidden by {h3.collider?.name}");
+                    // The soldier counts as arrived 2 units short of the side step: the step must be
+                    // well beyond that, and he must already be in sight where he stops.
                     float d = Vector3.Distance(Flat(step), Flat(at));
-                    if (d < 1f || d > 3f) problems.Add($"side step {step} is {d:0.0} from its pillar point");
+                    if (d < 3f || d > 5f) problems.Add($"side step {step} is {d:0.0} from its pillar point");
+                    var stop = Vector3.Lerp(step, at, 2f / d);
+                    if (physics.Linecast(eye, stop + new Vector3(0, 1.3f, 0), out var h4, s_sightMask)) problems.Add($"soldier stepping out to {step} stops at {stop} hidden by {h4.collider?.name}");
                     break;
             }
         }
         Assert.True(problems.Count == 0, name + ":\n" + string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels.Environments), MemberType = typeof(ShippedLevels))]
+    public void Paratroopers_drop_onto_every_start_point_through_open_sky(string name)
+    {
+        var (world, env) = Place(name);
+        foreach (var p in env.Record.EnemyStartPoints.Select(s => s.Position))
+        {
+            // A paratrooper comes down from 50 units straight over his start point.
+            bool blocked = world.Physics.Linecast(p + new Vector3(0, 50f, 0), p + new Vector3(0, 0.05f, 0), out var hit, s_sightMask);
+            Assert.False(blocked, $"{name}: the drop onto {p} passes through {hit.collider?.name}");
+        }
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

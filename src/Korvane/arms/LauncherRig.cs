@@ -1,0 +1,285 @@
+// Gives the player rig its launchers: the heavy gun and the rocket launcher, their models, projectiles and HUD controls.
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// <code>
+/// Player                      WeaponController (launcher 0 the gun, 1 the rocket launcher; 1 in hand at start)
+///   ... GunCamera
+///       launcher_gun          WeaponLauncher: visible bullets at what is under the screen centre
+///       launcher_rocket       WeaponLauncher: counted, homing rockets
+///       launcher_models       the model of the launcher in hand, low on the left of the view
+/// HUD (in-mission panel)      "fire_btn" (the launcher's fire area, with the rocket count and the lock mark)
+///                             "change_weapon" (shows the launcher in hand; a click switches, as G does)
+/// </code>
+/// The launchers sit on the rifle camera, so they point where the player looks; their
+/// projectiles are made in the world, on the effects layer.
+/// </summary>
+public static class LauncherRig
+{
+    public const int GunIndex = 0;
+    public const int RocketIndex = 1;
+
+    /// <summary>Where the launcher models rest in the rifle camera's view: low and to the left.</summary>
+    public static readonly Vector3 HoldPosition = new(-0.34f, -0.27f, 0.66f);
+
+    private static readonly Vector2 BottomLeft = Vector2.Zero;
+
+    public sealed class Parts
+    {
+        public WeaponController controller = null!;
+        public WeaponLauncher gun = null!;
+        public WeaponLauncher rockets = null!;
+        public GameObject rocket = null!;
+        public GameObject bullet = null!;
+        public GameObject[] hud = Array.Empty<GameObject>();
+    }
+
+    public static Parts Build(World world, Transform holder, GameObject player, InGameGUI? hud)
+    {
+        var view = player.GetComponentInChildren<Camera>(true) is { } main && main.transform.childCount > 0
+            ? main.transform.GetChild(0)
+            : player.transform;
+        var rocket = Rocket(world, holder);
+        var bullet = VisibleBullet(world, holder);
+        var flash = Flash(world, holder);
+        var shell = Shell(world, holder);
+
+        var models = FightParts.Empty(world, "launcher_models", view, HoldPosition);
+        models.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+        // Turned in a little, so the tube points where the cross-hair sits.
+        models.transform.localRotation = Quat.Euler(-3f, 6f, 0f);
+        
+        var gunModel = GunModel(world, models.transform, out var gunMuzzle, out var gunBarrel, out var gunPort);
+        var rocketModel = RocketModel(world, models.transform);
+
+        var gun = Launcher(world, view, "launcher_gun");
+        gun.player_bullet = bullet;
+        gun.MissileOuter.Add(gunMuzzle);
+        gun.FireRate = 0.1f;
+        gun.Spread = 0.6f;
+        gun.Ammo = 30;
+        gun.AmmoMax = 30;
+        gun.ReloadTime = 1.5f;
+        gun.Muzzle = flash;
+        gun.MuzzleLifeTime = 0.05f;
+        gun.Shell = shell;
+        gun.ShellOuter.Add(gunPort);
+        gun.TorqueObject = gunBarrel;
+        gun.TorqueSpeedAxis = new Vector3(0f, 0f, 900f);
+        gun.SoundGun.Add(SoundBank.Get(world, "fx/rifle_minigun_shot"));
+        gun.SoundReloading = SoundBank.Get(world, "fx/reload_start");
+        gun.SoundReloaded = SoundBank.Get(world, "fx/reload_end");
+
+        var rockets = Launcher(world, view, "launcher_rocket");
+        rockets.is_rocket_launcher = true;
+        rockets.Missile = rocket;
+        // Rockets leave along the line of sight: the player's own tower or parapet, which the
+        // tube at the side of the view may graze, never stands in the way of what can be seen.
+        rockets.MissileOuter.Add(FightParts.Empty(world, "rocket_exit", view, new Vector3(0f, -0.12f, 0.6f)).transform);
+        rockets.FireRate = 0.5f;
+        rockets.Spread = 0.3f;
+        rockets.Ammo = 1;
+        rockets.AmmoMax = 1;
+        rockets.ReloadTime = 1.2f;
+        rockets.Seeker = true;
+        // A soft push out of the tube, then the motor: a rocket that leaves slowly clears the
+        // parapet in front of the player before it is fast.
+        rockets.ForceShoot = 1500f;
+        rockets.SoundGun.Add(SoundBank.Get(world, "fx/rocket_launch"));
+        rockets.SoundReloading = SoundBank.Get(world, "fx/reload_start");
+        rockets.SoundReloaded = SoundBank.Get(world, "fx/reload_end");
+
+        var controller = player.AddComponent<WeaponController>();
+        controller.WeaponLists.Add(gun.gameObject);
+        controller.WeaponLists.Add(rockets.gameObject);
+        controller.weapon_models.Add(gunModel);
+        controller.weapon_models.Add(rocketModel);
+        controller.change_btn_texs.Add(LauncherTextures.Gun);
+        controller.change_btn_texs.Add(LauncherTextures.Rocket);
+        gunModel.SetActive(false);
+
+        var parts = new Parts { controller = controller, gun = gun, rockets = rockets, rocket = rocket, bullet = bullet };
+        if (hud != null) parts.hud = BuildHud(world, hud, player, controller, rockets, rocketModel);
+        return parts;
+    }
+
+    private static WeaponLauncher Launcher(World world, Transform view, string name)
+    {
+        var go = FightParts.Empty(world, name, view, new Vector3(HoldPosition.X, HoldPosition.Y + 0.05f, HoldPosition.Z));
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.spatialBlend = 0f;
+        return go.AddComponent<WeaponLauncher>();
+    }
+
+    // ---------------- HUD ----------------
+
+    private static GameObject[] BuildHud(World world, InGameGUI hud, GameObject player, WeaponController controller, WeaponLauncher rockets, GameObject rocketModel)
+    {
+        if (hud.ingame_penel == null)
+        {
+            world.Log.Warning("the mission has no in-mission panel; the launcher has no fire area");
+            return Array.Empty<GameObject>();
+        }
+        var panel = hud.ingame_penel.transform;
+        var controls = HudWidgets.Stretched(world, "launcher_controls", panel);
+
+        var fire = HudWidgets.Node(world, "fire_btn", controls.transform, BottomLeft, new Vector2(115f, 470f), new Vector2(140f, 140f));
+        HudWidgets.Picture(fire, ArmsTextures.Disc, new Color(0.35f, 0.4f, 0.2f, 0.6f), catchesPointer: true);
+        var rim = HudWidgets.Stretched(world, "rim", fire.transform);
+        HudWidgets.Picture(rim, ArmsTextures.Ring, new Color(1f, 1f, 1f, 0.75f));
+        HudWidgets.Label(world, "caption", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 16f), new Vector2(140f, 30f), "LAUNCH", 20, new Color(1f, 1f, 1f, 0.95f));
+        var count = HudWidgets.Label(world, "rocket_count", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -18f), new Vector2(140f, 36f), "0", 28, new Color(1f, 0.85f, 0.4f, 1f));
+        var lockMark = HudWidgets.Label(world, "lock", fire.transform, new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(160f, 30f), "LOCKED", 20, new Color(1f, 0.3f, 0.2f, 1f)).gameObject;
+        lockMark.SetActive(false);
+        controller.fire_btn = fire.GetComponent<UiRect>();
+        var readout = fire.AddComponent<RocketCountLabel>();
+        readout.hud = hud;
+        readout.launcher = rockets;
+        readout.count = count;
+        readout.lock_mark = lockMark;
+        readout.model = rocketModel;
+
+        var change = HudWidgets.Node(world, "change_weapon", controls.transform, BottomLeft, new Vector2(240f, 440f), new Vector2(96f, 60f));
+        var back = HudWidgets.Picture(change, ArmsTextures.Disc, new Color(0.08f, 0.1f, 0.12f, 0.55f), catchesPointer: true);
+        var button = change.AddComponent<Button>();
+        button.targetGraphic = back;
+        button.onClick.AddBinding(player, nameof(WeaponController.switch_weapon));
+        controller.change_weapon = HudWidgets.Picture(world, "picture", change.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 40f), LauncherTextures.Rocket, new Color(1f, 1f, 1f, 0.95f));
+        HudWidgets.Label(world, "key", change.transform, new Vector2(0.5f, 0f), new Vector2(0f, -12f), new Vector2(96f, 20f), "G", 14, new Color(1f, 1f, 1f, 0.7f));
+        return new[] { controls };
+    }
+
+    // ---------------- projectiles ----------------
+
+    /// <summary>The player's rocket: pushed out of the tube, then it speeds up and homes on a locked vehicle.</summary>
+    public static GameObject Rocket(World world, Transform holder)
+    {
+        var root = new GameObject(world, "player_rocket") { tag = "Bullet", layer = GameLayers.Effects };
+        root.transform.SetParent(holder, false);
+        var olive = Material.Lit(new Color(0.3f, 0.34f, 0.2f));
+        var dark = Material.Lit(new Color(0.12f, 0.12f, 0.12f));
+        FightParts.Tube(world, "body", root.transform, 0.07f, 0.8f, olive, Vector3.Zero);
+        FightParts.Part(world, "warhead", root.transform, Mesh.Cone(0.09f, 0.3f, 12), dark, new Vector3(0f, 0f, 0.55f), new Vector3(90f, 0f, 0f));
+        FightParts.Box(world, "fin_a", root.transform, new Vector3(0.32f, 0.02f, 0.16f), dark, new Vector3(0f, 0f, -0.36f));
+        FightParts.Box(world, "fin_b", root.transform, new Vector3(0.02f, 0.32f, 0.16f), dark, new Vector3(0f, 0f, -0.36f));
+        var flame = FightParts.Empty(world, "flame", root.transform, new Vector3(0f, 0f, -0.5f));
+        var glow = flame.AddComponent<BillboardRenderer>();
+        glow.texture = ArmsTextures.Flash;
+        glow.size = new Vector2(0.7f, 0.7f);
+        glow.color = new Color(1f, 0.75f, 0.35f, 1f);
+        glow.blendMode = BlendMode.Additive;
+        var trail = flame.AddComponent<TrailRenderer>();
+        // Thin at the tube end: the trail starts at the player's eye.
+        trail.time = 0.5f;
+        trail.startWidth = 0.12f;
+        trail.endWidth = 0.45f;
+        trail.startColor = new Color(0.9f, 0.88f, 0.85f, 0.6f);
+        trail.endColor = new Color(0.6f, 0.6f, 0.6f, 0f);
+        trail.minVertexDistance = 0.4f;
+
+        var ball = root.AddComponent<SphereCollider>();
+        ball.radius = 0.15f;
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = 1f;
+        body.useGravity = false;
+        body.drag = 0f;
+        body.angularDrag = 0f;
+        var mover = root.AddComponent<MissileMover>();
+        mover.speed = 20f;
+        mover.acceleration = 220f;
+        mover.maxSpeed = 170f;
+        mover.turnSpeed = 3f;
+        mover.lifeTime = 6f;
+        var damage = root.AddComponent<Damage>();
+        damage.Damage = 100;
+        damage.Explosive = true;
+        damage.Effect = VehicleEffects.RocketExplosion(world, holder);
+        return root;
+    }
+
+    /// <summary>The gun's visible bullet: a bright tracer with a short trail and a trigger ball.</summary>
+    public static GameObject VisibleBullet(World world, Transform holder)
+    {
+        var root = new GameObject(world, "player_bullet") { layer = GameLayers.Effects };
+        root.transform.SetParent(holder, false);
+        var hot = VehicleEffects.Glow(new Color(1f, 0.9f, 0.5f));
+        FightParts.Box(world, "streak", root.transform, new Vector3(0.06f, 0.06f, 0.9f), hot, Vector3.Zero);
+        var trail = root.AddComponent<TrailRenderer>();
+        trail.time = 0.06f;
+        trail.startWidth = 0.08f;
+        trail.endWidth = 0f;
+        trail.startColor = new Color(1f, 0.85f, 0.4f, 0.9f);
+        trail.endColor = new Color(1f, 0.5f, 0.1f, 0f);
+        trail.blendMode = BlendMode.Additive;
+        var ball = root.AddComponent<SphereCollider>();
+        ball.radius = 0.25f;
+        ball.isTrigger = true;
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        root.AddComponent<player_bullet_mover>();
+        return root;
+    }
+
+    private static GameObject Flash(World world, Transform holder)
+    {
+        var flash = new GameObject(world, "launcher_flash") { layer = GameLayers.Player };
+        flash.transform.SetParent(holder, false);
+        var star = flash.AddComponent<BillboardRenderer>();
+        star.texture = ArmsTextures.Flash;
+        star.size = new Vector2(0.16f, 0.16f);
+        star.color = new Color(1f, 0.85f, 0.5f, 1f);
+        star.blendMode = BlendMode.Additive;
+        return flash;
+    }
+
+    private static GameObject Shell(World world, Transform holder)
+    {
+        var shell = new GameObject(world, "launcher_case") { layer = GameLayers.Player };
+        shell.transform.SetParent(holder, false);
+        FightParts.Part(world, "case", shell.transform, Mesh.Cylinder(0.008f, 0.045f, 8), Material.Lit(new Color(0.85f, 0.65f, 0.25f)), Vector3.Zero, new Vector3(0f, 0f, 90f));
+        var rb = shell.AddComponent<Rigidbody>();
+        rb.mass = 0.03f;
+        return shell;
+    }
+
+    // ---------------- models ----------------
+
+    private static GameObject GunModel(World world, Transform parent, out Transform muzzle, out GameObject barrel, out Transform port)
+    {
+        var root = FightParts.Empty(world, "gun_model", parent, Vector3.Zero);
+        var metal = Material.Lit(new Color(0.16f, 0.17f, 0.18f));
+        var olive = Material.Lit(new Color(0.28f, 0.3f, 0.2f));
+        FightParts.Box(world, "receiver", root.transform, new Vector3(0.09f, 0.09f, 0.26f), metal, new Vector3(0f, 0f, -0.02f));
+        FightParts.Box(world, "belt_box", root.transform, new Vector3(0.07f, 0.08f, 0.1f), olive, new Vector3(0.08f, -0.03f, -0.02f));
+        FightParts.Box(world, "grip", root.transform, new Vector3(0.04f, 0.09f, 0.04f), metal, new Vector3(0f, -0.08f, -0.08f), new Vector3(15f, 0f, 0f));
+        barrel = FightParts.Empty(world, "barrels", root.transform, new Vector3(0f, 0.005f, 0.22f));
+        for (int i = 0; i < 4; i++)
+        {
+            float a = i * MathF.PI / 2f;
+            FightParts.Tube(world, "barrel_" + i, barrel.transform, 0.011f, 0.36f, metal, new Vector3(MathF.Cos(a) * 0.022f, MathF.Sin(a) * 0.022f, 0f), 8);
+        }
+        muzzle = FightParts.Empty(world, "muzzle", root.transform, new Vector3(0f, 0.005f, 0.42f)).transform;
+        port = FightParts.Empty(world, "case_port", root.transform, new Vector3(0.05f, 0.01f, 0f)).transform;
+        port.localRotation = Quat.Euler(0f, 80f, 0f);
+        return root;
+    }
+
+    private static GameObject RocketModel(World world, Transform parent)
+    {
+        var root = FightParts.Empty(world, "rocket_model", parent, Vector3.Zero);
+        var olive = Material.Lit(new Color(0.3f, 0.34f, 0.2f));
+        var dark = Material.Lit(new Color(0.12f, 0.12f, 0.12f));
+        FightParts.Tube(world, "tube", root.transform, 0.055f, 0.9f, olive, new Vector3(0f, 0f, 0.05f), 14);
+        FightParts.Tube(world, "front_ring", root.transform, 0.065f, 0.05f, dark, new Vector3(0f, 0f, 0.48f), 14);
+        FightParts.Tube(world, "back_flare", root.transform, 0.07f, 0.08f, dark, new Vector3(0f, 0f, -0.4f), 14);
+        FightParts.Box(world, "sight", root.transform, new Vector3(0.03f, 0.06f, 0.07f), dark, new Vector3(0.055f, 0.06f, 0.15f));
+        FightParts.Box(world, "grip", root.transform, new Vector3(0.035f, 0.1f, 0.04f), dark, new Vector3(0f, -0.09f, 0f), new Vector3(12f, 0f, 0f));
+        FightParts.Part(world, "warhead", root.transform, Mesh.Cone(0.05f, 0.14f, 12), Material.Lit(new Color(0.2f, 0.22f, 0.15f)), new Vector3(0f, 0f, 0.56f), new Vector3(90f, 0f, 0f));
+        return root;
+    }
+}

@@ -1,0 +1,501 @@
+// The autoplayer: plays missions through the game's own controls, as a player at the desktop would.
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// An input source: each frame it looks at the screen (<see cref="AutoplayEyes"/>) and works the
+/// desktop controls with its hand (<see cref="AutoplayHand"/>), nothing else. It presses START
+/// with the pointer, drags with the left button to turn the view, raises the scope with Z and
+/// zooms with the wheel, holds Space while the cross-hair covers a soldier, takes the medic kit
+/// (1) when hurt and calls the air strike (2) when it must, and switches to the rocket launcher
+/// (G, fired with F) for vehicles when the rig carries one. Wrapped around the window's own
+/// source it passes the window's keys through; its pointer replaces the window's once it has
+/// the mission in hand.
+/// </summary>
+public sealed class AutoPlayer : IInputSource
+{
+    /// <summary>Frames the START press is held.</summary>
+    public const int PressFrames = 3;
+
+    /// <summary>The largest drag of one frame, in pixels.</summary>
+    public const float MaxDragPixels = 60f;
+
+    private static readonly Predicate<InputEvent> s_pointerButton = e => e.Kind == InputEventKind.MouseButton;
+
+    private readonly World _world;
+    private readonly AutoplayHand _hand = new();
+    private readonly AutoplayAim _aim = new();
+    private readonly Dictionary<GameObject, AutoplayBody> _bodies = new();
+    private readonly List<GameObject> _gone = new();
+
+    private InGameGUI? _mission;
+    private bool _handsOn;
+    private int _frame;
+    private int _missionFrames;
+    private float _startPanelSince = -1f;
+    private int _startPressFrame = -1000;
+    private int _endFrame;
+    private bool _leaving;
+
+    private GameObject? _target;
+    private int _targetSeen;
+    private int _selected = -1000;
+    private int _onBody;
+    private bool _targetVisible;
+    private int _scopeFrame = -1000;
+    private int _scrollFrame = -1000;
+    private int _medicFrame = -1000;
+    private int _strikeFrame = -1000;
+    private int _vehicleSince = -1;
+    private int _switchFrame = -1000;
+    private float _wiggle = 1f;
+    private float _lastFixedTime;
+    private int _steps;
+
+    public AutoPlayer(World world)
+    {
+        _world = world;
+        Eyes = new AutoplayEyes(world);
+    }
+
+    /// <summary>The window's own source, polled first (null headless).</summary>
+    public IInputSource? Inner { get; set; }
+
+    /// <summary>Presses START itself; otherwise it waits <see cref="StartPatience"/> real seconds for the player to.</summary>
+    public bool PressesStart { get; set; } = true;
+
+    public float StartPatience { get; set; } = 20f;
+
+    /// <summary>Stops fighting (no more shots, no items) once the kill counter reaches this; 0 never fires.</summary>
+    public int FightUntilKills { get; set; } = int.MaxValue;
+
+    /// <summary>What it presses on the end panel 1.5 s after it shows: nothing, NEXT (or RESTART after a loss).</summary>
+    public bool PlaysOn { get; set; }
+
+    public AutoplayEyes Eyes { get; }
+
+    /// <summary>What it did in the last frame, in a word ("turn", "aim", "fire", "hidden", "vehicle"...), for looking into a run.</summary>
+    public string Doing { get; private set; } = "";
+
+    /// <summary>A running account of its decisions (targets, shots), for looking into a run.</summary>
+    public Action<string>? Trace { get; set; }
+
+    /// <summary>The mission being played: still going, won or lost.</summary>
+    public AutoplayOutcome Outcome { get; private set; }
+
+    /// <summary>Frames since START of the current mission (up to its end).</summary>
+    public int MissionFrames => _missionFrames;
+
+    /// <summary>Missions that ended so far.</summary>
+    public int MissionsEnded { get; private set; }
+
+    /// <summary>Raised once per mission when its end panel shows.</summary>
+    public event Action<AutoplayOutcome, int>? Finished;
+
+    /// <summary>Wraps the world's current input source in a new autoplayer and installs it.</summary>
+    public static AutoPlayer Install(World world)
+    {
+        var input = world.GetSystem<InputSystem>();
+        var player = new AutoPlayer(world) { Inner = input.Source };
+        input.Source = player;
+        return player;
+    }
+
+    /// <summary>Puts the autoplayer back in front of the world's source if a backend replaced it.</summary>
+    public void Reinstall()
+    {
+        var input = _world.GetSystem<InputSystem>();
+        if (ReferenceEquals(input.Source, this)) return;
+        Inner = input.Source;
+        input.Source = this;
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        Inner?.Poll(frame);
+        if (frame.FocusLost)
+        {
+            _hand.Forget();
+            _aim.Reset();
+        }
+        _frame++;
+        var time = _world.Time;
+        _steps = (int)MathF.Round((time.fixedTime - _lastFixedTime) / time.fixedDeltaTime);
+        _lastFixedTime = time.fixedTime;
+        _hand.BeginFrame();
+        Eyes.Look();
+        Think();
+        if (!_handsOn) return;
+        frame.Events.RemoveAll(s_pointerButton);
+        _hand.Emit(frame);
+    }
+
+    // ---------------- the mission as a whole ----------------
+
+    private void Think()
+    {
+        var hud = Eyes.Hud;
+        if (hud == null) return;
+        if (!ReferenceEquals(hud, _mission)) NewMission(hud);
+
+        if (Eyes.Won || Eyes.Lost)
+        {
+            End(Eyes.Won ? AutoplayOutcome.Won : AutoplayOutcome.Lost);
+            return;
+        }
+        var start = Eyes.StartButton;
+        if (start != null)
+        {
+            PressStart(start);
+            return;
+        }
+        if (!Eyes.Playing || Eyes.Cinematic || Eyes.Camera == null)
+        {
+            // Paused, or the golden bullet has the screen: hands off until play resumes.
+            LetGo();
+            return;
+        }
+        _handsOn = true;
+        _missionFrames++;
+        if (Fighting) Survive();
+        Fight();
+    }
+
+    private void NewMission(InGameGUI hud)
+    {
+        _mission = hud;
+        Outcome = AutoplayOutcome.Playing;
+        _missionFrames = 0;
+        _startPanelSince = -1f;
+        _startPressFrame = -1000;
+        _leaving = false;
+        _target = null;
+        _bodies.Clear();
+        _vehicleSince = -1;
+        _hand.ReleaseAll();
+        _aim.Reset();
+    }
+
+    private void PressStart(Button start)
+    {
+        if (_startPanelSince < 0f) _startPanelSince = _world.Time.realtimeSinceStartup;
+        if (!PressesStart && _world.Time.realtimeSinceStartup - _startPanelSince < StartPatience) return;
+        if (_frame - _startPressFrame < 30) return;
+        if (!PressesStart) Say("nobody pressed START; pressing it");
+        _handsOn = true;
+        _startPressFrame = _frame;
+        _hand.ReleaseAll();
+        _hand.MoveTo(TopLeft(start.GetComponent<UiRect>()!.screenRect.center));
+        _hand.Tap(KeyCode.Mouse0, PressFrames);
+        Say("pressing START");
+    }
+
+    private void End(AutoplayOutcome outcome)
+    {
+        if (Outcome == AutoplayOutcome.Playing)
+        {
+            Outcome = outcome;
+            _endFrame = _frame;
+            MissionsEnded++;
+            LetGo();
+            Say(outcome == AutoplayOutcome.Won
+                ? $"mission accomplished at level {Eyes.Level} in {_missionFrames} frames"
+                : $"mission failed at level {Eyes.Level} in {_missionFrames} frames");
+            Finished?.Invoke(outcome, _missionFrames);
+        }
+        if (!PlaysOn || _leaving || _frame - _endFrame < 90) return;
+        var panel = outcome == AutoplayOutcome.Won ? Eyes.Hud!.level_success_panel : Eyes.Hud!.level_fail_panel;
+        var button = panel?.transform.Find(outcome == AutoplayOutcome.Won ? "next_button" : "restart_button")?.gameObject.GetComponent<Button>();
+        if (button == null || !button.IsInteractable()) return;
+        _leaving = true;
+        _hand.MoveTo(TopLeft(button.GetComponent<UiRect>()!.screenRect.center));
+        _hand.Tap(KeyCode.Mouse0, PressFrames);
+    }
+
+    private void LetGo()
+    {
+        _hand.ReleaseAll();
+        _aim.Reset();
+    }
+
+    private bool Fighting => Eyes.Kills < FightUntilKills;
+
+    // ---------------- staying alive ----------------
+
+    private void Survive()
+    {
+        float health = Eyes.Health;
+        if (health <= 0.45f && Eyes.MedicKits > 0 && _frame - _medicFrame > 60)
+        {
+            _medicFrame = _frame;
+            _hand.Tap(KeyCode.Alpha1);
+            Say($"medic kit at {health * 100f:0} health");
+        }
+
+        if (Eyes.Vehicles.Count > 0) { if (_vehicleSince < 0) _vehicleSince = _missionFrames; }
+        else _vehicleSince = -1;
+        bool desperate = health <= 0.3f && Eyes.MedicKits == 0;
+        bool crowded = Eyes.Soldiers.Count >= 8 && health <= 0.6f;
+        if (Eyes.Vehicles.Count > 0 && _missionFrames % 60 == 0) Trace?.Invoke($"{_missionFrames} vehicles={Eyes.Vehicles.Count} canLaunch={CanLaunch} rockets={Eyes.Rockets} rl={Eyes.RocketLauncher(out bool ih)} {ih} ctl={Eyes.Launchers != null}");
+        bool vehiclesStay = _vehicleSince >= 0 && !CanLaunch && _missionFrames - _vehicleSince > 300;
+        if (Eyes.AirStrikes > 0 && (desperate || crowded || vehiclesStay) && _frame - _strikeFrame > 600)
+        {
+            _strikeFrame = _frame;
+            _hand.Tap(KeyCode.Alpha2);
+            Say(desperate ? "air strike: no health left" : crowded ? "air strike: too many of them" : "air strike on the vehicles");
+        }
+    }
+
+    // ---------------- fighting ----------------
+
+    private bool CanLaunch
+    {
+        get
+        {
+            var launchers = Eyes.Launchers;
+            return launchers != null && launchers.isActiveAndEnabled && Eyes.RocketLauncher(out _) && Eyes.Rockets > 0;
+        }
+    }
+
+    private void Fight()
+    {
+        if (Eyes.Vehicles.Count > 0 && CanLaunch && Fighting)
+        {
+            FightVehicle();
+            return;
+        }
+        if (_hand.Holds(KeyCode.F)) _hand.Release(KeyCode.F);
+        FightSoldiers();
+    }
+
+    private void FightSoldiers()
+    {
+        var cam = Eyes.Camera!;
+        SelectSoldier(cam);
+        if (_target == null)
+        {
+            Doing = "none";
+            _hand.Release(KeyCode.Space);
+            WantScope(false, 90f, 0f);
+            Drag(cam, Vector2.Zero);
+            return;
+        }
+        var body = Body(_target);
+        bool head = Eyes.Level >= 2 && Eyes.Soldiers.Count > 1;
+        Vector3 point = head ? body.Head : body.Chest;
+        Vector3 eye = cam.transform.position;
+        if (head && !Eyes.Sees(_target, point) && Eyes.Sees(_target, body.Chest)) point = body.Chest;
+
+        var view = AutoplayAim.Angles(cam.transform.forward);
+        var wanted = AutoplayAim.Angles(point - eye);
+        Drag(cam, _aim.Turn(view, wanted, _steps, ExpectedSteps));
+        float error = _aim.Error.Length();
+        if (_missionFrames % 10 == 0) Trace?.Invoke($"{_missionFrames} aim kick={_aim.Kick:0.00} creep=({_aim.Creep.X:0.0000},{_aim.Creep.Y:0.0000}) pend=({_aim.Pending.X:0.000},{_aim.Pending.Y:0.000}) err=({_aim.Error.X:0.000},{_aim.Error.Y:0.000}) vis={_targetVisible} scope={Eyes.ScopeUp} fov={cam.fieldOfView:0.0} dist={Vector3.Distance(eye, point):0} drag={_hand.Dragging} fireBtn={Eyes.FireButtonShown}");
+        WantScope(error < 5f && _targetVisible, error, Vector3.Distance(eye, point));
+        Trigger();
+    }
+
+    private void SelectSoldier(Camera cam)
+    {
+        if (_target != null && !_target.CompareTag("enemy_soldier")) _target = null;
+        if (_target != null)
+        {
+            var b = Body(_target);
+            _targetVisible = Eyes.Sees(_target, b.Head) || Eyes.Sees(_target, b.Chest);
+            if (_targetVisible) _targetSeen = _frame;
+            // A soldier out of sight for long is left for one the rifle can reach.
+            if (_targetVisible || (_frame - _targetSeen < 90 && _frame - _selected < 30)) return;
+            if (_frame - _selected < 30) return;
+        }
+
+        GameObject? best = null;
+        bool bestVisible = false;
+        float bestScore = float.MaxValue;
+        Vector3 eye = cam.transform.position;
+        Vector3 forward = cam.transform.forward;
+        foreach (var soldier in Eyes.Soldiers)
+        {
+            var b = Body(soldier);
+            bool visible = Eyes.Sees(soldier, b.Head) || Eyes.Sees(soldier, b.Chest);
+            Vector3 d = b.Chest - eye;
+            float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(d), forward), -1f, 1f)) * Mathf.Rad2Deg;
+            float score = angle + (visible ? 0f : 60f) + (ReferenceEquals(soldier, _target) ? -5f : 0f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = soldier;
+                bestVisible = visible;
+            }
+        }
+        _selected = _frame;
+        if (!ReferenceEquals(best, _target))
+        {
+            _target = best;
+            _onBody = 0;
+            _aim.NewTarget();
+            Trace?.Invoke($"{_missionFrames} target {best?.name}#{best?.GetHashCode()} visible={bestVisible} score={bestScore:0.0} of {Eyes.Soldiers.Count}");
+        }
+        _targetVisible = bestVisible;
+        if (bestVisible) _targetSeen = _frame;
+        PruneBodies();
+    }
+
+    /// <summary>Holds the trigger while the cross-hair covers a soldier (waiting a little for a head).</summary>
+    private void Trigger()
+    {
+        var under = Eyes.UnderCrossHair(out bool head, out _);
+        bool onSoldier = under != null && under.CompareTag("enemy_soldier");
+        if (onSoldier && !head) _onBody++;
+        else if (!onSoldier) _onBody = 0;
+        bool anyHitKills = Eyes.Level < 2 || Eyes.Soldiers.Count == 1;
+        bool take = onSoldier && Fighting && (head || anyHitKills || _onBody > 20);
+        Doing = take ? (Eyes.Reloading ? "fire-reload" : "fire") : onSoldier ? "wait-head" : !_targetVisible ? "hidden" : _aim.Error.Length() > 1f ? "turn" : "aim";
+        if (take && !_hand.Holds(KeyCode.Space)) Trace?.Invoke($"{_missionFrames} fire head={head} err={_aim.Error.Length():0.000} fov={Eyes.Camera!.fieldOfView:0.0} reload={Eyes.Reloading}");
+        if (take) _hand.Press(KeyCode.Space);
+        else _hand.Release(KeyCode.Space);
+    }
+
+    private void FightVehicle()
+    {
+        Doing = "vehicle";
+        var cam = Eyes.Camera!;
+        _hand.Release(KeyCode.Space);
+        if (!Eyes.RocketLauncher(out bool inHand)) return;
+        if (!inHand)
+        {
+            if (_frame - _switchFrame > 20)
+            {
+                _switchFrame = _frame;
+                _hand.Tap(KeyCode.G, 2);
+                Say("rocket launcher for the vehicles");
+            }
+        }
+
+        GameObject? best = null;
+        float bestAngle = float.MaxValue;
+        Vector3 eye = cam.transform.position;
+        foreach (var v in Eyes.Vehicles)
+        {
+            float angle = Vector3.Distance(Vector3.Normalize(v.transform.position - eye), cam.transform.forward);
+            if (angle < bestAngle)
+            {
+                bestAngle = angle;
+                best = v;
+            }
+        }
+        if (!ReferenceEquals(best, _target))
+        {
+            _target = best;
+            _aim.NewTarget();
+        }
+        if (best == null) return;
+        Vector3 point = AutoplayBody.Centre(best);
+        if (_missionFrames % 20 == 0) Trace?.Invoke($"{_missionFrames} vehicle {best.name} err={_aim.Error.Length():0.00} inHand={inHand} rockets={Eyes.Rockets} under={Eyes.UnderCrossHair(out _, out _)?.name}");
+        var view = AutoplayAim.Angles(cam.transform.forward);
+        var wanted = AutoplayAim.Angles(point - eye);
+        Drag(cam, _aim.Turn(view, wanted, _steps, ExpectedSteps));
+        WantScope(false, 90f, 0f);
+        var under = Eyes.UnderCrossHair(out _, out _);
+        bool on = inHand && under != null && under.CompareTag("Enemy");
+        if (on) _hand.Press(KeyCode.F);
+        else _hand.Release(KeyCode.F);
+    }
+
+    // ---------------- the scope ----------------
+
+    private void WantScope(bool up, float error, float distance)
+    {
+        bool scoped = Eyes.ScopeUp;
+        bool change = up ? !scoped && Eyes.FireButtonShown && !Eyes.Reloading : scoped && (error > 12f || !Eyes.FireButtonShown);
+        if (change && _frame - _scopeFrame > 12 && !_hand.Tapping(KeyCode.Z))
+        {
+            _scopeFrame = _frame;
+            _hand.Tap(KeyCode.Z, 2);
+        }
+        if (!scoped || distance <= 0f || _frame - _scrollFrame < 3) return;
+
+        // Zoom until a soldier stands about 90 pixels tall, between 40 and 6 degrees of view.
+        var cam = Eyes.Camera!;
+        float tall = 2f * MathF.Atan(SoldierFigure.Height / 2f / distance) * Mathf.Rad2Deg;
+        float fov = Math.Clamp(tall * _world.screen.height / 90f, 6f, 40f);
+        if (cam.fieldOfView > fov + 2f) _hand.Scroll(1f);
+        else if (cam.fieldOfView < fov - 2f) _hand.Scroll(-1f);
+        else return;
+        _scrollFrame = _frame;
+    }
+
+    // ---------------- the drag ----------------
+
+    /// <summary>Drags the pointer so the view turns by about that many degrees over the next frame.</summary>
+    private void Drag(Camera cam, Vector2 turn)
+    {
+        var screen = _world.screen;
+        var centre = new Vector2(screen.width / 2f, screen.height / 2f);
+        if (!_hand.Dragging)
+        {
+            // Finger down in the middle of the screen, clear of every button.
+            _hand.MoveTo(centre);
+            _hand.Press(KeyCode.Mouse0);
+            return;
+        }
+
+        float degreesPerPixel = cam.fieldOfView / 600f * (MouseLook.sensitivity > 0f ? MouseLook.sensitivity : 1f);
+        var px = turn / (degreesPerPixel * MathF.Max(0.25f, ExpectedSteps));
+        px = new Vector2(Math.Clamp(px.X, -MaxDragPixels, MaxDragPixels), Math.Clamp(px.Y, -MaxDragPixels, MaxDragPixels));
+        // The view only eases on frames the finger moves, so it never holds quite still.
+        if (MathF.Abs(px.X) < 0.02f && MathF.Abs(px.Y) < 0.02f)
+        {
+            _wiggle = -_wiggle;
+            px.X = 0.02f * _wiggle;
+        }
+
+        var next = _hand.Pointer + new Vector2(px.X, -px.Y);
+        if (MathF.Abs(next.X - centre.X) > screen.width * 0.3f || MathF.Abs(next.Y - centre.Y) > screen.height * 0.3f)
+        {
+            // Out of room: lift the finger and put it down in the middle again.
+            _hand.Release(KeyCode.Mouse0);
+            return;
+        }
+        _hand.MoveTo(next);
+        _aim.Sent(px * degreesPerPixel);
+    }
+
+    // ---------------- helpers ----------------
+
+    /// <summary>Physics steps the next frame will likely run (a frame's drag counts once in each).</summary>
+    private float ExpectedSteps
+    {
+        get
+        {
+            var time = _world.Time;
+            return time.unscaledDeltaTime * time.timeScale / time.fixedDeltaTime;
+        }
+    }
+
+    private AutoplayBody Body(GameObject soldier)
+    {
+        if (!_bodies.TryGetValue(soldier, out var body))
+        {
+            body = new AutoplayBody(soldier);
+            _bodies[soldier] = body;
+        }
+        return body;
+    }
+
+    private void PruneBodies()
+    {
+        if (_bodies.Count < 2 * Eyes.Soldiers.Count + 16) return;
+        _gone.Clear();
+        foreach (var kv in _bodies)
+        {
+            if (kv.Key == null || !kv.Key.CompareTag("enemy_soldier")) _gone.Add(kv.Key!);
+        }
+        foreach (var g in _gone) _bodies.Remove(g);
+    }
+
+    private Vector2 TopLeft(Vector2 bottomLeft) => new(bottomLeft.X, _world.screen.height - bottomLeft.Y);
+
+    private void Say(string text) => _world.Log.Info("autoplay: " + text);
+}

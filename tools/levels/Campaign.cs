@@ -1,0 +1,74 @@
+// The campaign's level table: where each level is played, its waves and vehicles, and the enemies it opens with.
+namespace Korvane;
+
+/// <summary>
+/// Opening enemies are indices into the mission's enemy templates: 0 the patrol-and-cover soldier
+/// (the one the wave spawner sends too), 1 the wander-and-attack soldier, 2 the standing clip
+/// soldier, 3 the paratrooper. The first two levels teach the patrols alone; the wanderer joins
+/// from level 3, the standing soldier from 5, the paratrooper from 7, and the patrols stay the
+/// greater part of every opening group, spread between the others so each kind comes in on its
+/// own start point.
+/// </summary>
+internal static class Campaign
+{
+    public const int MinEnemies = 2;
+
+    /// <summary>Number of enemy templates a mission installs.</summary>
+    public const int EnemyKinds = 4;
+
+    public static readonly Level[] Levels =
+    {
+        new(1,  "desert_compound", 1, 3,  0, 0, new[] { 0, 0, 0 }),
+        new(2,  "snow_base",       2, 4,  0, 0, new[] { 0, 0, 0 }),
+        new(3,  "harbour",         2, 5,  0, 0, new[] { 0, 0, 1, 0 }),
+        new(4,  "jungle_camp",     3, 5,  1, 0, new[] { 0, 1, 0, 0 }),
+        new(5,  "city_rooftops",   3, 6,  1, 0, new[] { 0, 1, 0, 2, 0 }),
+        new(6,  "refinery_night",  3, 6,  1, 1, new[] { 0, 2, 0, 1, 0 }),
+        new(7,  "desert_compound", 4, 7,  1, 1, new[] { 0, 3, 0, 1, 0 }),
+        new(8,  "snow_base",       4, 7,  2, 1, new[] { 0, 2, 0, 3, 0 }),
+        new(9,  "harbour",         4, 8,  2, 1, new[] { 0, 1, 0, 2, 0 }),
+        new(10, "jungle_camp",     5, 8,  2, 2, new[] { 0, 3, 0, 1, 0 }),
+        new(11, "city_rooftops",   5, 9,  2, 2, new[] { 0, 2, 0, 0, 3, 0 }),
+        new(12, "refinery_night",  5, 9,  3, 2, new[] { 0, 1, 0, 0, 2, 0 }),
+        new(13, "desert_compound", 6, 10, 3, 2, new[] { 0, 3, 0, 0, 1, 0 }),
+        new(14, "snow_base",       6, 10, 3, 3, new[] { 0, 2, 0, 0, 3, 0 }),
+        new(15, "harbour",         6, 11, 3, 3, new[] { 0, 1, 0, 2, 0, 3, 0 }),
+        new(16, "jungle_camp",     7, 11, 4, 3, new[] { 0, 3, 0, 1, 0, 2, 0 }),
+        new(17, "city_rooftops",   7, 12, 4, 3, new[] { 0, 2, 0, 3, 0, 1, 0 }),
+        new(18, "refinery_night",  7, 12, 4, 4, new[] { 0, 1, 0, 2, 0, 0, 3, 0 }),
+        new(19, "desert_compound", 8, 13, 5, 4, new[] { 0, 3, 0, 1, 0, 0, 2, 0 }),
+        new(20, "snow_base",       8, 14, 5, 5, new[] { 0, 2, 0, 3, 0, 0, 1, 0 }),
+    };
+
+    internal sealed record Level(int Number, string Environment, int Waves, int MaxWaves, int Humvees, int Helis, int[] Elements);
+
+    /// <summary>Problems with the table, given the names of the environments that exist.</summary>
+    public static IEnumerable<string> Check(ICollection<string> environments)
+    {
+        for (int i = 0; i < Levels.Length; i++)
+        {
+            var l = Levels[i];
+            if (l.Number != i + 1) yield return $"level {l.Number} stands where level {i + 1} should";
+            if (!environments.Contains(l.Environment)) yield return $"level {l.Number}: no environment \"{l.Environment}\"";
+            if (l.Elements.Length == 0) yield return $"level {l.Number} opens with no enemy";
+            foreach (int e in l.Elements)
+                if (e < 0 || e >= EnemyKinds) yield return $"level {l.Number}: no enemy template {e}";
+            int patrols = l.Elements.Count(e => e == 0);
+            if (patrols * 2 <= l.Elements.Length) yield return $"level {l.Number}: only {patrols} of {l.Elements.Length} opening enemies are patrols";
+        }
+    }
+
+    public static string ToJson()
+    {
+        int envWidth = Levels.Max(l => l.Environment.Length) + 3;
+        var w = new Json();
+        w.Line("{");
+        w.Line($"  \"min_enemies\": {MinEnemies},");
+        w.List("  \"levels\": ", Levels.Select(l =>
+            $"{{\"level\": {(l.Number + ",").PadRight(3)} \"environment\": {("\"" + l.Environment + "\",").PadRight(envWidth)} " +
+            $"\"number_of_waves\": {l.Waves}, \"max_number_of_waves\": {(l.MaxWaves + ",").PadRight(3)} " +
+            $"\"number_of_humvees\": {l.Humvees}, \"number_of_helis\": {l.Helis}, \"level_elements\": [{string.Join(", ", l.Elements)}]}}"), "", "  ");
+        w.Line("}");
+        return w.ToString();
+    }
+}
