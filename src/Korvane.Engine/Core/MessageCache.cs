@@ -11,6 +11,7 @@ internal sealed class MessageCache
         public readonly Action? None;
         public readonly Action<float>? Float;
         public readonly Action<int>? Int;
+        public readonly Action? NoneAlternative;
 
         public Call(Component target, MessageReceiver receiver)
         {
@@ -20,6 +21,7 @@ internal sealed class MessageCache
             if (receiver.ParamType is null) None = (Action)Delegate.CreateDelegate(typeof(Action), target, m);
             else if (receiver.ParamType == typeof(float)) Float = (Action<float>)Delegate.CreateDelegate(typeof(Action<float>), target, m);
             else if (receiver.ParamType == typeof(int)) Int = (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), target, m);
+            if (receiver.ZeroAlternative is { } zero) NoneAlternative = (Action)Delegate.CreateDelegate(typeof(Action), target, zero.Method);
         }
     }
 

@@ -39,8 +39,10 @@ internal sealed class MessageDispatcher
             }
             if (zero is not null || one is not null) break;
         }
-        var chosen = one ?? zero;
-        return chosen is null ? null : new MessageReceiver(chosen);
+        // With both shapes present, a message with an argument takes the one-parameter method and
+        // one without takes the parameterless method (a button bound with no argument, Invoke).
+        if (one is null) return zero is null ? null : new MessageReceiver(zero);
+        return new MessageReceiver(one) { ZeroAlternative = zero is null ? null : new MessageReceiver(zero) };
     }
 
     /// <summary>The hot path of damage and similar messages: one float to one answering method.</summary>
@@ -85,7 +87,8 @@ internal sealed class MessageDispatcher
             if (call.Target._destroyed) continue;
             try
             {
-                if (call.Float is not null && arg.Kind == MessageArgKind.Float) call.Float(arg.FloatValue);
+                if (call.NoneAlternative is not null && arg.Kind == MessageArgKind.None) call.NoneAlternative();
+                else if (call.Float is not null && arg.Kind == MessageArgKind.Float) call.Float(arg.FloatValue);
                 else if (call.Int is not null && arg.Kind == MessageArgKind.Int) call.Int(arg.IntValue);
                 else if (call.None is not null) call.None();
                 else

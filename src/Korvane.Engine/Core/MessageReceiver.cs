@@ -9,6 +9,9 @@ internal sealed class MessageReceiver
 {
     public readonly MethodInfo Method;
     public readonly Type? ParamType;
+
+    /// <summary>The parameterless overload of the same name, used when a message carries no argument.</summary>
+    public MessageReceiver? ZeroAlternative { get; init; }
     private readonly Action<object>? _call0;
     private readonly Action<object, float>? _callFloat;
     private readonly Action<object, int>? _callInt;
@@ -51,6 +54,7 @@ internal sealed class MessageReceiver
     /// <summary>Calls the method; returns an error text when the argument cannot be converted.</summary>
     public string? Invoke(object target, in MessageArg arg)
     {
+        if (ZeroAlternative is not null && arg.Kind == MessageArgKind.None) return ZeroAlternative.Invoke(target, arg);
         if (_call0 is not null)
         {
             _call0(target);

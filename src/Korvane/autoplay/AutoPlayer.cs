@@ -28,6 +28,7 @@ public sealed class AutoPlayer : IInputSource
     private readonly AutoplayHand _hand = new();
     private readonly AutoplayAim _aim = new();
     private readonly Dictionary<GameObject, AutoplayBody> _bodies = new();
+    private readonly Dictionary<GameObject, AutoplayVehicle> _vehicles = new();
     private readonly List<GameObject> _gone = new();
 
     private InGameGUI? _mission;
@@ -48,7 +49,8 @@ public sealed class AutoPlayer : IInputSource
     private int _scrollFrame = -1000;
     private int _medicFrame = -1000;
     private int _strikeFrame = -1000;
-    private int _vehicleSince = -1;
+    private int _hiddenSince;
+    private int _rocketsSeen;
     private int _switchFrame = -1000;
     private float _wiggle = 1f;
     private float _lastFixedTime;
@@ -173,7 +175,9 @@ public sealed class AutoPlayer : IInputSource
         _leaving = false;
         _target = null;
         _bodies.Clear();
-        _vehicleSince = -1;
+        _vehicles.Clear();
+        _hiddenSince = 0;
+        _rocketsSeen = 0;
         _hand.ReleaseAll();
         _aim.Reset();
     }
@@ -234,39 +238,32 @@ public sealed class AutoPlayer : IInputSource
             Say($"medic kit at {health * 100f:0} health");
         }
 
-        if (Eyes.Vehicles.Count > 0) { if (_vehicleSince < 0) _vehicleSince = _missionFrames; }
-        else _vehicleSince = -1;
-        bool desperate = health <= 0.3f && Eyes.MedicKits == 0;
-        bool crowded = Eyes.Soldiers.Count >= 8 && health <= 0.6f;
-        if (Eyes.Vehicles.Count > 0 && _missionFrames % 60 == 0) Trace?.Invoke($"{_missionFrames} vehicles={Eyes.Vehicles.Count} canLaunch={CanLaunch} rockets={Eyes.Rockets} rl={Eyes.RocketLauncher(out bool ih)} {ih} ctl={Eyes.Launchers != null}");
-        bool vehiclesStay = _vehicleSince >= 0 && !CanLaunch && _missionFrames - _vehicleSince > 300;
-        if (Eyes.AirStrikes > 0 && (desperate || crowded || vehiclesStay) && _frame - _strikeFrame > 600)
+        if (Eyes.Soldiers.Count == 0 || _targetVisible) _hiddenSince = _missionFrames;
+        string? why = null;
+        if (health <= 0.3f && Eyes.MedicKits == 0) why = "no health left";
+        else if (Eyes.Soldiers.Count >= 8 && health <= 0.6f) why = "too many of them";
+        else if (Eyes.Vehicles.Count >= 2) why = "vehicles";
+        else if (Eyes.Vehicles.Count == 1 && health <= 0.6f && Eyes.Rockets == 0) why = "a vehicle and no rockets";
+        else if (_missionFrames - _hiddenSince > 1800) why = "soldiers out of sight";
+        if (why != null && Eyes.AirStrikes > 0 && _frame - _strikeFrame > 600)
         {
             _strikeFrame = _frame;
             _hand.Tap(KeyCode.Alpha2);
-            Say(desperate ? "air strike: no health left" : crowded ? "air strike: too many of them" : "air strike on the vehicles");
+            Say("air strike: " + why);
         }
     }
 
     // ---------------- fighting ----------------
 
-    private bool CanLaunch
-    {
-        get
-        {
-            var launchers = Eyes.Launchers;
-            return launchers != null && launchers.isActiveAndEnabled && Eyes.RocketLauncher(out _) && Eyes.Rockets > 0;
-        }
-    }
-
     private void Fight()
     {
-        if (Eyes.Vehicles.Count > 0 && CanLaunch && Fighting)
+        WatchVehicles();
+        if (Fighting && Eyes.Vehicles.Count > 0 && Eyes.LauncherInHand >= 0)
         {
             FightVehicle();
             return;
         }
-        if (_hand.Holds(KeyCode.F)) _hand.Release(KeyCode.F);
+        _hand.Release(KeyCode.F);
         FightSoldiers();
     }
 
@@ -292,7 +289,7 @@ public sealed class AutoPlayer : IInputSource
         var wanted = AutoplayAim.Angles(point - eye);
         Drag(cam, _aim.Turn(view, wanted, _steps, ExpectedSteps));
         float error = _aim.Error.Length();
-        if (_missionFrames % 10 == 0) Trace?.Invoke($"{_missionFrames} aim kick={_aim.Kick:0.00} creep=({_aim.Creep.X:0.0000},{_aim.Creep.Y:0.0000}) pend=({_aim.Pending.X:0.000},{_aim.Pending.Y:0.000}) err=({_aim.Error.X:0.000},{_aim.Error.Y:0.000}) vis={_targetVisible} scope={Eyes.ScopeUp} fov={cam.fieldOfView:0.0} dist={Vector3.Distance(eye, point):0} drag={_hand.Dragging} fireBtn={Eyes.FireButtonShown}");
+        if (_missionFrames % 10 == 0) Trace?.Invoke($"{_missionFrames} aim kick={_aim.Kick:0.00} creep=({_aim.Creep.X:0.0000},{_aim.Creep.Y:0.0000}) pend=({_aim.Pending.X:0.000},{_aim.Pending.Y:0.000}) err=({_aim.Error.X:0.000},{_aim.Error.Y:0.000}) vis={_targetVisible} scope={Eyes.ScopeUp} fov={cam.fieldOfView:0.0} dist={Vector3.Distance(eye, point):0}");
         WantScope(error < 5f && _targetVisible, error, Vector3.Distance(eye, point));
         Trigger();
     }
@@ -306,8 +303,7 @@ public sealed class AutoPlayer : IInputSource
             _targetVisible = Eyes.Sees(_target, b.Head) || Eyes.Sees(_target, b.Chest);
             if (_targetVisible) _targetSeen = _frame;
             // A soldier out of sight for long is left for one the rifle can reach.
-            if (_targetVisible || (_frame - _targetSeen < 90 && _frame - _selected < 30)) return;
-            if (_frame - _selected < 30) return;
+            if (_targetVisible || _frame - _selected < 30) return;
         }
 
         GameObject? best = null;
@@ -357,50 +353,84 @@ public sealed class AutoPlayer : IInputSource
         else _hand.Release(KeyCode.Space);
     }
 
+    private void WatchVehicles()
+    {
+        foreach (var v in Eyes.Vehicles)
+        {
+            if (!_vehicles.TryGetValue(v, out var note)) _vehicles[v] = note = new AutoplayVehicle(v);
+            note.Watch(_frame);
+        }
+        if (_vehicles.Count <= Eyes.Vehicles.Count + 8) return;
+        _gone.Clear();
+        foreach (var kv in _vehicles)
+        {
+            if (kv.Key == null) _gone.Add(kv.Key!);
+        }
+        foreach (var g in _gone) _vehicles.Remove(g);
+    }
+
+    /// <summary>
+    /// Vehicles first: they fire the most. A rocket when one is left and the vehicle has
+    /// stopped (or the launcher has locked on); otherwise, or once a rocket missed it, the gun.
+    /// </summary>
     private void FightVehicle()
     {
         Doing = "vehicle";
         var cam = Eyes.Camera!;
         _hand.Release(KeyCode.Space);
-        if (!Eyes.RocketLauncher(out bool inHand)) return;
-        if (!inHand)
-        {
-            if (_frame - _switchFrame > 20)
-            {
-                _switchFrame = _frame;
-                _hand.Tap(KeyCode.G, 2);
-                Say("rocket launcher for the vehicles");
-            }
-        }
+        WantScope(false, 90f, 0f);
 
+        Vector3 eye = cam.transform.position;
         GameObject? best = null;
         float bestAngle = float.MaxValue;
-        Vector3 eye = cam.transform.position;
         foreach (var v in Eyes.Vehicles)
         {
-            float angle = Vector3.Distance(Vector3.Normalize(v.transform.position - eye), cam.transform.forward);
+            float angle = Vector3.Distance(Vector3.Normalize(_vehicles[v].Centre - eye), cam.transform.forward);
             if (angle < bestAngle)
             {
                 bestAngle = angle;
                 best = v;
             }
         }
+        if (best == null) return;
         if (!ReferenceEquals(best, _target))
         {
             _target = best;
             _aim.NewTarget();
         }
-        if (best == null) return;
-        Vector3 point = AutoplayBody.Centre(best);
-        if (_missionFrames % 20 == 0) Trace?.Invoke($"{_missionFrames} vehicle {best.name} err={_aim.Error.Length():0.00} inHand={inHand} rockets={Eyes.Rockets} under={Eyes.UnderCrossHair(out _, out _)?.name}");
+        var note = _vehicles[best];
+        bool rockets = Eyes.Rockets > 0 && !note.RocketProof && Eyes.LauncherIndex(true) >= 0;
+        int wanted = Eyes.LauncherIndex(rockets);
+        if (wanted < 0) wanted = Eyes.LauncherIndex(!rockets);
+        if (Eyes.LauncherInHand != wanted)
+        {
+            _hand.Release(KeyCode.F);
+            if (_frame - _switchFrame > 20)
+            {
+                _switchFrame = _frame;
+                _hand.Tap(KeyCode.G, 2);
+                Say(rockets ? "rocket launcher for the vehicles" : "heavy gun for the vehicles");
+            }
+        }
+
         var view = AutoplayAim.Angles(cam.transform.forward);
-        var wanted = AutoplayAim.Angles(point - eye);
-        Drag(cam, _aim.Turn(view, wanted, _steps, ExpectedSteps));
-        WantScope(false, 90f, 0f);
+        var aimAt = AutoplayAim.Angles(note.Centre - eye);
+        Drag(cam, _aim.Turn(view, aimAt, _steps, ExpectedSteps));
+
         var under = Eyes.UnderCrossHair(out _, out _);
-        bool on = inHand && under != null && under.CompareTag("Enemy");
-        if (on) _hand.Press(KeyCode.F);
-        else _hand.Release(KeyCode.F);
+        if (_missionFrames % 10 == 0) Trace?.Invoke($"{_missionFrames} vehicle {best.name} err={_aim.Error.Length():0.00} rockets={Eyes.Rockets} proof={note.RocketProof} stopped={note.Stopped} locked={Eyes.Locked} hand={Eyes.LauncherInHand}/{wanted} under={under?.name}");
+        bool on = Eyes.LauncherInHand == wanted && under != null && ReferenceEquals(under, best);
+        if (rockets) on &= (note.Stopped || Eyes.Locked) && !note.RocketFlying(_frame);
+        if (Eyes.Rockets < _rocketsSeen) note.RocketSent(_frame);
+        _rocketsSeen = Eyes.Rockets;
+        if (on && rockets && !_hand.Holds(KeyCode.F))
+        {
+            // One press, one rocket: the next waits to see how this one fared.
+            _hand.Tap(KeyCode.F, 2);
+            return;
+        }
+        if (on && !rockets) _hand.Press(KeyCode.F);
+        else if (!rockets) _hand.Release(KeyCode.F);
     }
 
     // ---------------- the scope ----------------

@@ -22,6 +22,7 @@ public sealed class AutoplayEyes
     private GameObject? _scope;
     private GameObject? _reloading;
     private GameObject? _fire;
+    private GameObject? _lock;
 
     public AutoplayEyes(World world) => _world = world;
 
@@ -75,20 +76,23 @@ public sealed class AutoplayEyes
     /// <summary>Rockets left for the launcher, as the HUD keeps them.</summary>
     public int Rockets => _hud?.rocket_remaining ?? 0;
 
-    /// <summary>True when the rig carries a rocket launcher; <paramref name="inHand"/> when it is the one raised.</summary>
-    public bool RocketLauncher(out bool inHand)
+    /// <summary>The launcher's lock mark is up: a rocket now would home.</summary>
+    public bool Locked => Shown(_lock);
+
+    /// <summary>The launcher in hand (the switch button's picture), -1 without launchers.</summary>
+    public int LauncherInHand => Launchers != null ? Launchers.CurrentWeapon : -1;
+
+    /// <summary>The index of the rig's launcher of that kind (rockets or the gun of visible bullets), -1 when it has none.</summary>
+    public int LauncherIndex(bool rockets)
     {
-        inHand = false;
         var c = Launchers;
-        if (c == null) return false;
+        if (c == null) return -1;
         for (int i = 0; i < c.WeaponLists.Count; i++)
         {
-            var launcher = c.WeaponLists[i];
-            if (launcher == null || launcher.GetComponent<WeaponLauncher>() is not { is_rocket_launcher: true }) continue;
-            inHand = i == c.CurrentWeapon;
-            return true;
+            var l = c.WeaponLists[i]?.GetComponent<WeaponLauncher>();
+            if (l != null && l.is_rocket_launcher == rockets) return i;
         }
-        return false;
+        return -1;
     }
 
     /// <summary>Looks at the screen once; call at the start of every frame's decision.</summary>
@@ -114,6 +118,7 @@ public sealed class AutoplayEyes
         _reloading = panel.Find("arms_controls/reloading")?.gameObject;
         _fire = panel.Find("arms_controls/shoot_button")?.gameObject;
         Launchers = _world.FindWithTag("Player")?.GetComponentInChildren<WeaponController>(true);
+        _lock = panel.Find("launcher_controls/fire_btn/lock")?.gameObject;
     }
 
     /// <summary>True when nothing stands between the eye and the point but the object itself.</summary>

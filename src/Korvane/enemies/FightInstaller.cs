@@ -12,7 +12,6 @@ namespace Korvane;
 /// </summary>
 public static class FightInstaller
 {
-
     public static GameObject[] Install(World world, Transform holder, GameObject player, InGameGUI hud, game_starter starter, enemy_spawner spawner)
     {
         var vehicles = VehicleTemplates.Build(world, holder);

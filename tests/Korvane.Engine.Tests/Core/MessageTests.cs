@@ -117,6 +117,27 @@ public sealed class MessageTests
         Assert.Empty(t.Errors);
     }
 
+    private sealed class Launcher : Behaviour
+    {
+        public string Last = "";
+        public void LaunchWeapon() => Last = "none";
+        public void LaunchWeapon(int index) => Last = $"index {index}";
+    }
+
+    [Fact]
+    public void Overloads_are_picked_by_whether_the_message_carries_an_argument()
+    {
+        var t = new TestWorld();
+        var l = t.Make().AddComponent<Launcher>();
+        l.SendMessage("LaunchWeapon");
+        Assert.Equal("none", l.Last);
+        l.SendMessage("LaunchWeapon", 2);
+        Assert.Equal("index 2", l.Last);
+        l.Invoke("LaunchWeapon", 0f);
+        t.Frames(1);
+        Assert.Equal("none", l.Last);
+    }
+
     [Fact]
     public void Wrong_argument_type_is_logged_not_thrown()
     {

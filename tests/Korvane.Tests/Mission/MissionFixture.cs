@@ -42,6 +42,9 @@ internal sealed class MissionFixture
         GameManager1.make_weapon_selection = false;
         game_starter.play_VoiceOvers = false;
         enemy_spawner.max_rockets = 0;
+        golden_effect_controller.is_golden_bullet = false;
+        MouseLook.is_flag_ignore_limit = false;
+        MouseLook.sensitivity = 1f;
     }
 
     public GameObject Template(string name, string tag)
