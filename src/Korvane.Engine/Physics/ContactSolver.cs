@@ -81,7 +81,7 @@ internal sealed class ContactSolver
                 bool bDynamic = b is not null && !b._isKinematic;
                 if (bDynamic && !b!._sleeping && b._builtStep == step) continue; // b's own pass had this pair
                 int n = ContactGenerator.Generate(in sa, in cb.Shape, margin, buf);
-                if (n == 0) continue;
+                if (n == 0 || !MayReach(a, b, in sa, in cb.Shape, buf[..n], dt)) continue;
                 if (bDynamic && b!._sleeping)
                 {
                     if (ShouldWake(a, buf[..n], dt))
@@ -97,6 +97,35 @@ internal sealed class ContactSolver
                 for (int q = 0; q < n; q++) Add(a, b, ca, cb, in buf[q], dt);
             }
         }
+    }
+
+    /// <summary>
+    /// A look-ahead gap is measured along the line between the nearest points, and a body moving
+    /// past an edge or a corner closes that gap on paper without ever getting there: a rocket
+    /// skimming over a parapet would be braked and would report a hit. So a pair further apart
+    /// than the base look-ahead counts only when the shape's bounding ball, swept along this
+    /// step's relative motion, reaches the other shape (exact for balls, safe for the others).
+    /// </summary>
+    private static bool MayReach(Rigidbody a, Rigidbody? b, in WorldShape sa, in WorldShape sb, ReadOnlySpan<ShapeContact> contacts, float dt)
+    {
+        foreach (var c in contacts)
+        {
+            if (c.Depth >= -LookAheadBase) return true;
+        }
+        Vector3 rel = a.PointVelocity(sa.Center - a._com);
+        float reach = sa.Kind switch
+        {
+            ShapeKind.Box => sa.Half.Length(),
+            ShapeKind.Capsule => sa.Radius + 0.5f * Vector3.Distance(sa.P0, sa.P1),
+            _ => sa.Radius,
+        } + LookAheadBase;
+        if (b is not null)
+        {
+            rel -= b.PointVelocity(sa.Center - b._com);
+            reach += b._angularVelocity.Length() * dt * Vector3.Distance(sa.Center, b._com);
+        }
+        var path = WorldShape.Capsule(sa.Center, sa.Center + rel * dt, reach);
+        return ShapeMath.Overlap(in path, in sb);
     }
 
     /// <summary>A sleeping body wakes when hit or pressed into, not when something merely rests on it.</summary>

@@ -242,8 +242,7 @@ public sealed class AutoPlayer : IInputSource
         string? why = null;
         if (health <= 0.3f && Eyes.MedicKits == 0) why = "no health left";
         else if (Eyes.Soldiers.Count >= 8 && health <= 0.6f) why = "too many of them";
-        else if (Eyes.Vehicles.Count >= 2) why = "vehicles";
-        else if (Eyes.Vehicles.Count == 1 && health <= 0.6f && Eyes.Rockets == 0) why = "a vehicle and no rockets";
+        else if (Eyes.Vehicles.Count >= 3 || (Eyes.Vehicles.Count >= 1 && health <= 0.6f)) why = "vehicles";
         else if (_missionFrames - _hiddenSince > 1800) why = "soldiers out of sight";
         if (why != null && Eyes.AirStrikes > 0 && _frame - _strikeFrame > 600)
         {
@@ -258,9 +257,10 @@ public sealed class AutoPlayer : IInputSource
     private void Fight()
     {
         WatchVehicles();
-        if (Fighting && Eyes.Vehicles.Count > 0 && Eyes.LauncherInHand >= 0)
+        var vehicle = Fighting && Eyes.LauncherInHand >= 0 ? PickVehicle() : null;
+        if (vehicle != null)
         {
-            FightVehicle();
+            FightVehicle(vehicle);
             return;
         }
         _hand.Release(KeyCode.F);
@@ -289,7 +289,7 @@ public sealed class AutoPlayer : IInputSource
         var wanted = AutoplayAim.Angles(point - eye);
         Drag(cam, _aim.Turn(view, wanted, _steps, ExpectedSteps));
         float error = _aim.Error.Length();
-        if (_missionFrames % 10 == 0) Trace?.Invoke($"{_missionFrames} aim kick={_aim.Kick:0.00} creep=({_aim.Creep.X:0.0000},{_aim.Creep.Y:0.0000}) pend=({_aim.Pending.X:0.000},{_aim.Pending.Y:0.000}) err=({_aim.Error.X:0.000},{_aim.Error.Y:0.000}) vis={_targetVisible} scope={Eyes.ScopeUp} fov={cam.fieldOfView:0.0} dist={Vector3.Distance(eye, point):0}");
+        if (_missionFrames % 10 == 0) Trace?.Invoke($"{_missionFrames} aim view=({view.X:0.00},{view.Y:0.00}) kick={_aim.Kick:0.00} creep=({_aim.Creep.X:0.0000},{_aim.Creep.Y:0.0000}) pend=({_aim.Pending.X:0.000},{_aim.Pending.Y:0.000}) err=({_aim.Error.X:0.000},{_aim.Error.Y:0.000}) vis={_targetVisible} scope={Eyes.ScopeUp} fov={cam.fieldOfView:0.0} dist={Vector3.Distance(eye, point):0}");
         WantScope(error < 5f && _targetVisible, error, Vector3.Distance(eye, point));
         Trigger();
     }
@@ -370,38 +370,55 @@ public sealed class AutoPlayer : IInputSource
     }
 
     /// <summary>
-    /// Vehicles first: they fire the most. A rocket when one is left and the vehicle has
-    /// stopped (or the launcher has locked on); otherwise, or once a rocket missed it, the gun.
+    /// The vehicle to fight now: the nearest to the view of those that have stopped (a moving
+    /// one outruns the heavy gun's bullets and a rocket fired at it); a moving one only when no
+    /// soldier is left to shoot meanwhile.
     /// </summary>
-    private void FightVehicle()
+    private GameObject? PickVehicle()
+    {
+        var cam = Eyes.Camera!;
+        Vector3 eye = cam.transform.position;
+        GameObject? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var v in Eyes.Vehicles)
+        {
+            var note = _vehicles[v];
+            if (!note.Stopped && Eyes.Soldiers.Count > 0) continue;
+            float angle = Vector3.Distance(Vector3.Normalize(note.Centre - eye), cam.transform.forward);
+            float score = angle + (note.Stopped ? 0f : 2f) + (ReferenceEquals(v, _target) ? -0.2f : 0f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = v;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// A rocket for a humvee while rockets last (one press, one rocket, and the next waits to see
+    /// how it fared); the heavy gun for a helicopter (a few bullets bring one down), for a
+    /// vehicle a rocket missed, and once the rockets are gone.
+    /// </summary>
+    private void FightVehicle(GameObject vehicle)
     {
         Doing = "vehicle";
         var cam = Eyes.Camera!;
         _hand.Release(KeyCode.Space);
         WantScope(false, 90f, 0f);
-
-        Vector3 eye = cam.transform.position;
-        GameObject? best = null;
-        float bestAngle = float.MaxValue;
-        foreach (var v in Eyes.Vehicles)
+        if (!ReferenceEquals(vehicle, _target))
         {
-            float angle = Vector3.Distance(Vector3.Normalize(_vehicles[v].Centre - eye), cam.transform.forward);
-            if (angle < bestAngle)
-            {
-                bestAngle = angle;
-                best = v;
-            }
-        }
-        if (best == null) return;
-        if (!ReferenceEquals(best, _target))
-        {
-            _target = best;
+            _target = vehicle;
             _aim.NewTarget();
         }
-        var note = _vehicles[best];
-        bool rockets = Eyes.Rockets > 0 && !note.RocketProof && Eyes.LauncherIndex(true) >= 0;
-        int wanted = Eyes.LauncherIndex(rockets);
-        if (wanted < 0) wanted = Eyes.LauncherIndex(!rockets);
+        var note = _vehicles[vehicle];
+        bool heli = vehicle.GetComponent<heli_controller>() != null;
+        int rocketIndex = Eyes.LauncherIndex(true);
+        int gunIndex = Eyes.LauncherIndex(false);
+        bool rockets = rocketIndex >= 0 && Eyes.Rockets > 0 && !note.RocketProof && (!heli || gunIndex < 0);
+        int wanted = rockets ? rocketIndex : gunIndex >= 0 ? gunIndex : rocketIndex;
+        if (Eyes.Rockets < _rocketsSeen) note.RocketSent(_frame);
+        _rocketsSeen = Eyes.Rockets;
         if (Eyes.LauncherInHand != wanted)
         {
             _hand.Release(KeyCode.F);
@@ -409,28 +426,24 @@ public sealed class AutoPlayer : IInputSource
             {
                 _switchFrame = _frame;
                 _hand.Tap(KeyCode.G, 2);
-                Say(rockets ? "rocket launcher for the vehicles" : "heavy gun for the vehicles");
+                Say(rockets ? "rocket launcher" : "heavy gun");
             }
         }
 
+        Vector3 eye = cam.transform.position;
         var view = AutoplayAim.Angles(cam.transform.forward);
         var aimAt = AutoplayAim.Angles(note.Centre - eye);
         Drag(cam, _aim.Turn(view, aimAt, _steps, ExpectedSteps));
 
         var under = Eyes.UnderCrossHair(out _, out _);
-        if (_missionFrames % 10 == 0) Trace?.Invoke($"{_missionFrames} vehicle {best.name} err={_aim.Error.Length():0.00} rockets={Eyes.Rockets} proof={note.RocketProof} stopped={note.Stopped} locked={Eyes.Locked} hand={Eyes.LauncherInHand}/{wanted} under={under?.name}");
-        bool on = Eyes.LauncherInHand == wanted && under != null && ReferenceEquals(under, best);
-        if (rockets) on &= (note.Stopped || Eyes.Locked) && !note.RocketFlying(_frame);
-        if (Eyes.Rockets < _rocketsSeen) note.RocketSent(_frame);
-        _rocketsSeen = Eyes.Rockets;
-        if (on && rockets && !_hand.Holds(KeyCode.F))
+        bool on = Eyes.LauncherInHand == wanted && under != null && ReferenceEquals(under, vehicle) && note.Stopped;
+        if (rockets)
         {
-            // One press, one rocket: the next waits to see how this one fared.
-            _hand.Tap(KeyCode.F, 2);
+            if (on && !note.RocketFlying(_frame) && !_hand.Holds(KeyCode.F)) _hand.Tap(KeyCode.F, 2);
             return;
         }
-        if (on && !rockets) _hand.Press(KeyCode.F);
-        else if (!rockets) _hand.Release(KeyCode.F);
+        if (on) _hand.Press(KeyCode.F);
+        else _hand.Release(KeyCode.F);
     }
 
     // ---------------- the scope ----------------

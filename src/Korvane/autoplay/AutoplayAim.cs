@@ -118,7 +118,10 @@ public sealed class AutoplayAim
         }
 
         Error = Wrap(target - seen);
-        return Gain * (Error - Pending) + _drift - _creep * nextSteps;
+        // The view trails a dragged heading by about 6.6 steps (2 for the applied heading, 4.6
+        // for the view), so a moving target is met where it will be by then.
+        float lag = 6.6f / MathF.Max(0.25f, nextSteps);
+        return Gain * (Error + _drift * lag - Pending) + _drift - _creep * nextSteps;
     }
 
     /// <summary>Books the drag the hand sent, as the turn each physics step of the next frame takes from it.</summary>

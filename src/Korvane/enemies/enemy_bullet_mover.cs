@@ -18,6 +18,8 @@ public class enemy_bullet_mover : Behaviour
     public float damage = 2f;
     public bool is_rocket;
 
+    private bool arrived;
+
     protected override void Start()
     {
         if (!is_rocket) damage = Mathf.Clamp(GameManager.level_no / 2, 2, 5);
@@ -26,7 +28,7 @@ public class enemy_bullet_mover : Behaviour
 
     protected override void Update()
     {
-        if (target == Vector3.Zero) return;
+        if (target == Vector3.Zero || arrived) return;
         if (!Vec3.Approximately(transform.position, target))
         {
             transform.position = Vec3.MoveTowards(transform.position, target, Speed * Time.deltaTime);
@@ -41,7 +43,10 @@ public class enemy_bullet_mover : Behaviour
                 FindWithTag("Player")?.SendMessage("make_damage", 7);
             }
         }
-        Destroy(gameObject);
+        // Kept for one more physics step: the last hop, which usually ends inside the player's
+        // volume, is only swept for triggers at the next step.
+        arrived = true;
+        Destroy(gameObject, Time.fixedDeltaTime);
     }
 
     private void OnTriggerEnter(Collider other)

@@ -194,6 +194,9 @@ public class enemy_movement1 : Behaviour
         {
             ask_for_firing_point();
         }
+        // A point just granted is walked to 0.1 s later; until then the old point is still the
+        // target, and arriving there would be taken for arriving at the new one.
+        if (IsInvoking("move_firing_positions")) return;
         if (side_stepping || crouching || Vector3.Distance(transform.position, target_point_firing) > 1f) return;
         stop_agent();
         set_bool("after_fire_simple_run", false);

@@ -142,6 +142,39 @@ public sealed class RigidbodyTests
         Assert.Single(wallLog.CollisionsEntered);
     }
 
+    // A rocket fired from the tower top over the parapet must fly on untouched (nearest-point
+    // look-ahead used to brake it at the edge and report a hit); aimed into it, it still hits.
+    [Theory]
+    [InlineData(ForceMode.Force, 0.226f, false)]
+    [InlineData(ForceMode.Impulse, 0.226f, false)]
+    [InlineData(ForceMode.Force, -1.2f, true)]
+    [InlineData(ForceMode.Impulse, -1.2f, true)]
+    public void Fast_ball_past_a_box_edge_reports_contact_only_when_it_reaches_it(ForceMode mode, float rise, bool hits)
+    {
+        var s = new PhysicsScene();
+        var parapet = s.Box("parapet", new Vector3(0, 18.6f, 8.94f), new Vector3(6, 0.8f, 0.12f));
+        var parapetLog = parapet.gameObject.AddComponent<ContactRecorder>();
+        var start = new Vector3(-0.04f, 19.78f, 8.04f);
+        var rocket = s.Sphere("rocket", start, 0.15f);
+        var rocketLog = rocket.gameObject.AddComponent<ContactRecorder>();
+        var rb = s.Body(rocket, gravity: false);
+        var dir = Vector3.Normalize(new Vector3(-0.158f, rise, 0.961f));
+        rb.AddForce(dir * 8000f, mode);
+
+        s.Steps(3);
+
+        if (hits)
+        {
+            Assert.Single(rocketLog.CollisionsEntered);
+            Assert.Single(parapetLog.CollisionsEntered);
+            return;
+        }
+        Assert.Empty(rocketLog.Log);
+        Assert.Empty(parapetLog.Log);
+        Vector3 travelled = rocket.transform.position - start;
+        Assert.True(Vector3.Dot(Vector3.Normalize(travelled), dir) > 0.9999f, $"flies straight on: {travelled}");
+    }
+
     [Fact]
     public void Bouncy_ball_bounces_and_a_dead_one_does_not()
     {
