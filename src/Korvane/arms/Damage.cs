@@ -55,7 +55,8 @@ public class Damage : DamageBase
         if (this.Damage > 80)
         {
             var at = transform.position;
-            foreach (var soldier in FindGameObjectsWithTag("enemy_soldier")) soldier.SendMessage("explode", (object)at);
+            // Only clip soldiers answer a blast; patrol and wander soldiers let it pass.
+            foreach (var soldier in FindGameObjectsWithTag("enemy_soldier")) soldier.SendMessage("explode", (object)at, SendMessageOptions.DontRequireReceiver);
         }
     }
 

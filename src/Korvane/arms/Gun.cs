@@ -268,6 +268,11 @@ public class Gun : Behaviour
                 {
                     soldier.SendMessage("start_shooting", SendMessageOptions.DontRequireReceiver);
                 }
+                // Birds hear the shot too and dive, but are not soldiers: they have their own tag.
+                foreach (var bird in FindGameObjectsWithTag("bird"))
+                {
+                    bird.SendMessage("start_shooting", SendMessageOptions.DontRequireReceiver);
+                }
                 if (ingame_music != null) ingame_music.SendMessage("change_music", 2);
             }
         }

@@ -37,11 +37,11 @@ public sealed class AutoPlayer : IInputSource
     private int _missionFrames;
     private float _startPanelSince = -1f;
     private int _startPressFrame = -1000;
+    private bool _waitingSaid;
     private int _endFrame;
     private bool _leaving;
 
     private GameObject? _target;
-    private int _targetSeen;
     private int _selected = -1000;
     private int _onBody;
     private bool _targetVisible;
@@ -73,7 +73,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Stops fighting (no more shots, no items) once the kill counter reaches this; 0 never fires.</summary>
     public int FightUntilKills { get; set; } = int.MaxValue;
 
-    /// <summary>What it presses on the end panel 1.5 s after it shows: nothing, NEXT (or RESTART after a loss).</summary>
+    /// <summary>Presses NEXT after a win (RESTART after a loss) 1.5 s after the end panel shows, so missions follow one another.</summary>
     public bool PlaysOn { get; set; }
 
     public AutoplayEyes Eyes { get; }
@@ -153,6 +153,7 @@ public sealed class AutoPlayer : IInputSource
             PressStart(start);
             return;
         }
+        _missionFrames++;
         if (!Eyes.Playing || Eyes.Cinematic || Eyes.Camera == null)
         {
             // Paused, or the golden bullet has the screen: hands off until play resumes.
@@ -160,7 +161,6 @@ public sealed class AutoPlayer : IInputSource
             return;
         }
         _handsOn = true;
-        _missionFrames++;
         if (Fighting) Survive();
         Fight();
     }
@@ -172,6 +172,7 @@ public sealed class AutoPlayer : IInputSource
         _missionFrames = 0;
         _startPanelSince = -1f;
         _startPressFrame = -1000;
+        _waitingSaid = false;
         _leaving = false;
         _target = null;
         _bodies.Clear();
@@ -185,7 +186,16 @@ public sealed class AutoPlayer : IInputSource
     private void PressStart(Button start)
     {
         if (_startPanelSince < 0f) _startPanelSince = _world.Time.realtimeSinceStartup;
-        if (!PressesStart && _world.Time.realtimeSinceStartup - _startPanelSince < StartPatience) return;
+        if (!PressesStart && _world.Time.realtimeSinceStartup - _startPanelSince < StartPatience)
+        {
+            if (!_waitingSaid)
+            {
+                _waitingSaid = true;
+                var at = TopLeft(start.GetComponent<UiRect>()!.screenRect.center);
+                Say($"waiting for START at {at.X:0} {at.Y:0}");
+            }
+            return;
+        }
         if (_frame - _startPressFrame < 30) return;
         if (!PressesStart) Say("nobody pressed START; pressing it");
         _handsOn = true;
@@ -301,7 +311,6 @@ public sealed class AutoPlayer : IInputSource
         {
             var b = Body(_target);
             _targetVisible = Eyes.Sees(_target, b.Head) || Eyes.Sees(_target, b.Chest);
-            if (_targetVisible) _targetSeen = _frame;
             // A soldier out of sight for long is left for one the rifle can reach.
             if (_targetVisible || _frame - _selected < 30) return;
         }
@@ -334,7 +343,6 @@ public sealed class AutoPlayer : IInputSource
             Trace?.Invoke($"{_missionFrames} target {best?.name}#{best?.GetHashCode()} visible={bestVisible} score={bestScore:0.0} of {Eyes.Soldiers.Count}");
         }
         _targetVisible = bestVisible;
-        if (bestVisible) _targetSeen = _frame;
         PruneBodies();
     }
 

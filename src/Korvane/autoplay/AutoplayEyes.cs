@@ -22,7 +22,6 @@ public sealed class AutoplayEyes
     private GameObject? _scope;
     private GameObject? _reloading;
     private GameObject? _fire;
-    private GameObject? _lock;
 
     public AutoplayEyes(World world) => _world = world;
 
@@ -76,9 +75,6 @@ public sealed class AutoplayEyes
     /// <summary>Rockets left for the launcher, as the HUD keeps them.</summary>
     public int Rockets => _hud?.rocket_remaining ?? 0;
 
-    /// <summary>The launcher's lock mark is up: a rocket now would home.</summary>
-    public bool Locked => Shown(_lock);
-
     /// <summary>The launcher in hand (the switch button's picture), -1 without launchers.</summary>
     public int LauncherInHand => Launchers != null ? Launchers.CurrentWeapon : -1;
 
@@ -118,7 +114,6 @@ public sealed class AutoplayEyes
         _reloading = panel.Find("arms_controls/reloading")?.gameObject;
         _fire = panel.Find("arms_controls/shoot_button")?.gameObject;
         Launchers = _world.FindWithTag("Player")?.GetComponentInChildren<WeaponController>(true);
-        _lock = panel.Find("launcher_controls/fire_btn/lock")?.gameObject;
     }
 
     /// <summary>True when nothing stands between the eye and the point but the object itself.</summary>

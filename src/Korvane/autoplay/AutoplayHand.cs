@@ -17,6 +17,7 @@ public sealed class AutoplayHand
     private readonly HashSet<KeyCode> _fresh = new();
     private readonly List<KeyCode> _deferred = new();
     private readonly List<(KeyCode Key, int Frame)> _timed = new();
+    private readonly List<KeyCode> _scratch = new();
     private float _scroll;
     private int _frame;
 
@@ -54,7 +55,10 @@ public sealed class AutoplayHand
     public void ReleaseAll()
     {
         _timed.Clear();
-        foreach (var key in _held.ToArray()) Release(key);
+        if (_held.Count == 0) return;
+        _scratch.Clear();
+        _scratch.AddRange(_held);
+        foreach (var key in _scratch) Release(key);
     }
 
     /// <summary>Presses the key now and lets go of it after that many frames.</summary>

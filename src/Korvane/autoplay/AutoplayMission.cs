@@ -1,16 +1,28 @@
-// Plays one mission headless from a fresh store with the autoplayer, the way CI, the soak and the benchmarks do.
+// One mission played headless from a fresh store by the autoplayer, the way CI, the soak and the benchmarks play it.
 using Korvane.Engine;
 
 namespace Korvane;
 
 /// <summary>
 /// Builds a world with an empty in-memory store (the starting rifle, one medic kit, one air
-/// strike), loads the mission scene at the level, lets the autoplayer press START and play, and
-/// stops at the end panel or when the frame budget runs out. Frames are 1/60 s, as headless.
+/// strike), loads the mission scene at the level and puts the autoplayer at the controls. Frames
+/// are 1/60 s, as headless runs always are. The world stays open for a look at the end panel.
 /// </summary>
-public static class AutoplayMission
+public sealed class AutoplayMission
 {
-    /// <summary>Resets what a mission carries in process-wide fields, as a fresh start of the game would.</summary>
+    public const double FrameTime = 1.0 / 60.0;
+
+    public AutoplayMission(int level, int seed, ILogSink sink, LogLevel minimum = LogLevel.Info)
+    {
+        World = Load(level, seed, sink, minimum);
+        Player = AutoPlayer.Install(World);
+    }
+
+    public World World { get; }
+
+    public AutoPlayer Player { get; }
+
+    /// <summary>Resets what missions carry in process-wide fields, as a fresh start of the game would.</summary>
     public static void ResetProcessState()
     {
         GameManager.level_no = 0;
@@ -38,23 +50,29 @@ public static class AutoplayMission
         return world;
     }
 
+    /// <summary>
+    /// Plays until the end panel shows, or until <paramref name="frameBudget"/> frames after START
+    /// have gone by; then runs two frames more so the end panel's work is done.
+    /// </summary>
+    public AutoplayResult Play(int frameBudget)
+    {
+        int coinsBefore = World.Prefs.GetInt(PrefKeys.total_coins);
+        // The start panel waits a few frames for the press; the budget counts from START.
+        for (int frame = 0; frame < frameBudget + 600; frame++)
+        {
+            if (Player.Outcome != AutoplayOutcome.Playing || Player.MissionFrames >= frameBudget) break;
+            World.Step(FrameTime);
+        }
+        World.Run(2, FrameTime);
+        return new AutoplayResult(GameManager.level_no, Player.Outcome, Player.MissionFrames, GameManager.soldier_killed, GameManager.headshots,
+            World.Prefs.GetInt(PrefKeys.total_coins) - coinsBefore, Player.Eyes.Health);
+    }
+
     /// <summary>Plays the level to its end (or the budget) and reports how it went.</summary>
     public static AutoplayResult Play(int level, int seed, int frameBudget, ILogSink? sink = null, Action<AutoPlayer>? setUp = null)
     {
-        var world = Load(level, seed, sink ?? new MemoryLogSink());
-        var player = AutoPlayer.Install(world);
-        setUp?.Invoke(player);
-        int coinsBefore = world.Prefs.GetInt(PrefKeys.total_coins);
-        int started = -1;
-        for (int frame = 0; frame < frameBudget + 600 && player.Outcome == AutoplayOutcome.Playing; frame++)
-        {
-            world.Step(1.0 / 60.0);
-            if (started < 0 && player.MissionFrames > 0) started = frame;
-            if (started >= 0 && player.MissionFrames >= frameBudget) break;
-        }
-        // The end panel pays at once; let the frame that shows it finish its work.
-        world.Run(2);
-        return new AutoplayResult(GameManager.level_no, player.Outcome, player.MissionFrames, GameManager.soldier_killed, GameManager.headshots,
-            world.Prefs.GetInt(PrefKeys.total_coins) - coinsBefore, player.Eyes.Health);
+        var mission = new AutoplayMission(level, seed, sink ?? new MemoryLogSink());
+        setUp?.Invoke(mission.Player);
+        return mission.Play(frameBudget);
     }
 }

@@ -7,8 +7,8 @@ namespace Korvane;
 /// <summary>
 /// The bird is a root object (the kill effect addresses the root of the bird's clip player) with
 /// no collider: the rifle's shots pass it by. Its tag is not a soldier's, so it never counts
-/// among the standing soldiers and the alarms sent to the soldiers do not reach it; a scene that
-/// wants a bird to answer them gives it the soldiers' tag.
+/// among the standing soldiers; the rifle's first hit and a barrel's blast alarm the birds by
+/// their own tag, and they dive.
 /// </summary>
 internal static class BirdTemplate
 {

@@ -177,7 +177,8 @@ public class enemy_controller : Behaviour
             {
                 foreach (var soldier in FindGameObjectsWithTag("enemy_soldier"))
                 {
-                    if (soldier != gameObject) soldier.SendMessage("explode", transform.position);
+                    // Only clip soldiers answer a blast; patrol and wander soldiers let it pass.
+                    if (soldier != gameObject) soldier.SendMessage("explode", transform.position, SendMessageOptions.DontRequireReceiver);
                 }
             }
         }

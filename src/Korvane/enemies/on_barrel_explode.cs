@@ -37,6 +37,8 @@ public class on_barrel_explode : Behaviour
             else if (d < max_explode_distance) soldier.SendMessage("damage_is", 50f);
             soldier.SendMessage("start_shooting", SendMessageOptions.DontRequireReceiver);
         }
+        // The blast sets the birds diving as well; they carry their own tag, not a soldier's.
+        foreach (var bird in FindGameObjectsWithTag("bird")) bird.SendMessage("start_shooting", SendMessageOptions.DontRequireReceiver);
         var announcer = FindWithTag("interactive_sound");
         if (announcer != null) announcer.SendMessage("barrel_shot_sound");
         var music = FindWithTag("ingame_music");

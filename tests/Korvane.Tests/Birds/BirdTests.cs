@@ -1,4 +1,4 @@
-// Birds: the waypoint round, circling with too few waypoints, the dive on the alarm (once), the kill move in slow motion, holding still for the finisher.
+// Birds: the waypoint round, circling with too few waypoints, the dive on the alarm (once), the kill move in slow motion, holding still for the finisher, and the whole attack in the mission.
 using System.Numerics;
 using Korvane.Engine;
 
@@ -113,5 +113,59 @@ public sealed class BirdTests
         golden_effect_controller.is_golden_bullet = false;
         f.Frames(2);
         Assert.NotEqual(at, bird.transform.position);
+    }
+    // In the real mission: the rifle's first hit on a soldier alarms a bird (which is no soldier,
+    // so the finisher still waits for the last real one), the bird dives, and close in the
+    // scene's kill effect slows time, fades, and hands over until the player is killed.
+    [Fact]
+    public void In_the_mission_the_rifles_first_hit_sends_a_bird_diving_into_the_kill_effect()
+    {
+        ArmsFixture.ResetStatics();
+        var sink = new MemoryLogSink();
+        var world = new World(new Log(sink), 5);
+        GameManager.level_no = 2;
+        GameScenes.Register(world, new GameOptions { Headless = true, Level = 2 });
+        world.SceneManager.LoadScene(GameScenes.Mission);
+        world.Run(3);
+        world.Find("Canvas/start_panel/start_button")!.GetComponent<Button>()!.Press();
+        world.Run(40);
+
+        var eye = Camera.Main(world)!.transform;
+        var starter = world.FindObjectOfType<game_starter>()!;
+        int soldiers = world.CountWithTag("enemy_soldier");
+        Assert.True(soldiers >= 2);
+        var bird = world.Instantiate(starter.prefabs_enemy_objs[5]!, eye.position + new Vector3(0f, 3f, 8f), Quaternion.Identity);
+        var moves = bird.GetComponent<bird_movement_1>()!;
+        world.Run(2);
+        Assert.Equal(soldiers, world.CountWithTag("enemy_soldier"));
+        Assert.False(moves.attack_mode);
+
+        // Face a soldier whose body the view can see, as a drag would, and fire.
+        var player = world.FindWithTag("Player")!;
+        GameObject? target = null;
+        foreach (var soldier in world.FindGameObjectsWithTag("enemy_soldier"))
+        {
+            var body = soldier.GetComponent<CapsuleCollider>()!;
+            for (int i = 0; i < 3; i++) player.transform.rotation = Quat.LookRotation(body.bounds.center - eye.position);
+            if (world.Physics.Raycast(eye.position, eye.forward, out var hit, 1500f, GameLayers.RifleMask) && hit.collider == body)
+            {
+                target = soldier;
+                break;
+            }
+        }
+        Assert.NotNull(target);
+        player.GetComponent<GunHanddle>()!.CurrentGun!.Shoot();
+        Assert.DoesNotContain(world.AllObjects(), o => o.name == "golden_bullet(Clone)");
+        Assert.True(moves.attack_mode);
+
+        var effect = world.FindWithTag("enemy_effect_controller")!.GetComponent<enemy_effect_controller>()!;
+        int frames = 0;
+        while (world.Time.timeScale != 0.2f && frames++ < 60 * 10) world.Run(1);
+        Assert.Same(moves.anim, effect.enemy_anim);
+        Assert.True(effect.fade_in_object!.activeInHierarchy);
+        while (!moves.player_killed && frames++ < 60 * 30) world.Run(1);
+        Assert.True(moves.player_killed);
+        Assert.Equal(1f, world.Time.timeScale);
+        Assert.Empty(sink.AtLeast(LogLevel.Error));
     }
 }

@@ -101,6 +101,34 @@ public sealed class LauncherTests
         }
     }
 
+    // Both broadcasts of a heavy rocket (the rocket's own and the struck clip soldier's) reach the
+    // patrol and wander soldiers too, who shrug them off without a word in the log.
+    [Fact]
+    public void A_heavy_rocket_into_a_clip_soldier_or_a_wall_among_every_soldier_kind_logs_nothing()
+    {
+        var e = new EnemyFixture().Pools(wandering: 4, firing: 4);
+        var kinds = e.Soldiers();
+        var struck = e.Place(kinds[2], new Vector3(0f, 0f, 20f)).GetComponent<enemy_controller>()!;
+        var nearby = e.Place(kinds[2], new Vector3(6f, 0f, 24f)).GetComponent<enemy_controller>()!;
+        e.Place(kinds[0], new Vector3(-6f, 0f, 24f));
+        e.Place(kinds[1], new Vector3(-12f, 0f, 24f));
+        var wall = new GameObject(e.World, "wall") { tag = "wall" };
+        wall.transform.position = new Vector3(30f, 2f, 20f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(4f, 4f, 1f);
+        e.Seconds(0.2f);
+        var template = LauncherRig.Rocket(e.World, e.Templates.transform);
+        var intoSoldier = e.World.Instantiate(template, new Vector3(0f, 1f, 5f), Quaternion.Identity);
+        intoSoldier.GetComponent<Rigidbody>()!.AddForce(new Vector3(0f, 0f, 3000f));
+        var intoWall = e.World.Instantiate(template, new Vector3(30f, 2f, 5f), Quaternion.Identity);
+        intoWall.GetComponent<Rigidbody>()!.AddForce(new Vector3(0f, 0f, 3000f));
+        e.Seconds(1f);
+
+        Assert.False(intoSoldier.exists || intoWall.exists);
+        Assert.True(struck.is_soldier_dead);
+        Assert.True(nearby.health_value < 100);
+        Assert.Empty(e.Sink.AtLeast(LogLevel.Warning).Select(l => l.Text));
+    }
+
     [Fact]
     public void A_rocket_striking_a_helicopter_blows_it_up()
     {
