@@ -15,6 +15,21 @@ public static class BenchRuns
             case "render":
                 exitCode = RenderBench.Run(args);
                 return true;
+            case "allocs":
+                exitCode = AllocationRun.Run(args);
+                return true;
+            case "soak":
+                exitCode = SoakRun.Run(args);
+                return true;
+            case "level":
+                exitCode = LevelRenderRun.Run(args);
+                return true;
+            case "startup":
+                exitCode = StartupRun.Run(args);
+                return true;
+            case "sim":
+                exitCode = SimulationRun.Run(args);
+                return true;
             default:
                 return false;
         }

@@ -4,40 +4,47 @@ namespace Korvane;
 /// <summary>
 /// Opening enemies are indices into the mission's enemy templates: 0 the patrol-and-cover soldier
 /// (the one the wave spawner sends too), 1 the wander-and-attack soldier, 2 the standing clip
-/// soldier, 3 the paratrooper. The first two levels teach the patrols alone; the wanderer joins
-/// from level 3, the standing soldier from 5, the paratrooper from 7, and the patrols stay the
-/// greater part of every opening group, spread between the others so each kind comes in on its
-/// own start point.
+/// soldier, 3 the paratrooper, then the two that are not soldiers: 4 the patrolling humvee and 5
+/// the bird. The first two levels teach the patrols alone; the wanderer joins from level 3, the
+/// standing soldier from 5, the paratrooper from 7, and the patrols stay the greater part of the
+/// soldiers of every opening group, spread between the others so each kind comes in on its own
+/// start point. A bird circles some levels from 8 on and a patrolling humvee drives some from 10
+/// on, one of each at most: both come last, after the soldiers. Once the enemies are alarmed a
+/// bird dives at the player and kills him when it arrives, which makes its level a race against
+/// the dive: birds stay rare.
 /// </summary>
 internal static class Campaign
 {
     public const int MinEnemies = 2;
 
     /// <summary>Number of enemy templates a mission installs.</summary>
-    public const int EnemyKinds = 4;
+    public const int EnemyKinds = 6;
+
+    /// <summary>Templates below this are soldiers; the rest are the patrolling humvee and the bird.</summary>
+    public const int SoldierKinds = 4;
 
     public static readonly Level[] Levels =
     {
-        new(1,  "desert_compound", 1, 3,  0, 0, new[] { 0, 0, 0 }),
-        new(2,  "snow_base",       2, 4,  0, 0, new[] { 0, 0, 0 }),
-        new(3,  "harbour",         2, 5,  0, 0, new[] { 0, 0, 1, 0 }),
-        new(4,  "jungle_camp",     3, 5,  1, 0, new[] { 0, 1, 0, 0 }),
-        new(5,  "city_rooftops",   3, 6,  1, 0, new[] { 0, 1, 0, 2, 0 }),
-        new(6,  "refinery_night",  3, 6,  1, 1, new[] { 0, 2, 0, 1, 0 }),
-        new(7,  "desert_compound", 4, 7,  1, 1, new[] { 0, 3, 0, 1, 0 }),
-        new(8,  "snow_base",       4, 7,  2, 1, new[] { 0, 2, 0, 3, 0 }),
-        new(9,  "harbour",         4, 8,  2, 1, new[] { 0, 1, 0, 2, 0 }),
-        new(10, "jungle_camp",     5, 8,  2, 2, new[] { 0, 3, 0, 1, 0 }),
-        new(11, "city_rooftops",   5, 9,  2, 2, new[] { 0, 2, 0, 0, 3, 0 }),
-        new(12, "refinery_night",  5, 9,  3, 2, new[] { 0, 1, 0, 0, 2, 0 }),
-        new(13, "desert_compound", 6, 10, 3, 2, new[] { 0, 3, 0, 0, 1, 0 }),
-        new(14, "snow_base",       6, 10, 3, 3, new[] { 0, 2, 0, 0, 3, 0 }),
-        new(15, "harbour",         6, 11, 3, 3, new[] { 0, 1, 0, 2, 0, 3, 0 }),
-        new(16, "jungle_camp",     7, 11, 4, 3, new[] { 0, 3, 0, 1, 0, 2, 0 }),
-        new(17, "city_rooftops",   7, 12, 4, 3, new[] { 0, 2, 0, 3, 0, 1, 0 }),
-        new(18, "refinery_night",  7, 12, 4, 4, new[] { 0, 1, 0, 2, 0, 0, 3, 0 }),
-        new(19, "desert_compound", 8, 13, 5, 4, new[] { 0, 3, 0, 1, 0, 0, 2, 0 }),
-        new(20, "snow_base",       8, 14, 5, 5, new[] { 0, 2, 0, 3, 0, 0, 1, 0 }),
+        new(1,  "desert_compound", 1, 3, 0, 0, new[] { 0, 0, 0 }),
+        new(2,  "snow_base",       2, 3, 0, 0, new[] { 0, 0, 0 }),
+        new(3,  "harbour",         2, 3, 0, 0, new[] { 0, 0, 1, 0 }),
+        new(4,  "jungle_camp",     3, 3, 1, 0, new[] { 0, 1, 0, 0 }),
+        new(5,  "city_rooftops",   3, 3, 1, 0, new[] { 0, 1, 0, 2, 0 }),
+        new(6,  "refinery_night",  3, 3, 1, 1, new[] { 0, 2, 0, 1, 0 }),
+        new(7,  "desert_compound", 4, 3, 1, 1, new[] { 0, 3, 0, 1, 0 }),
+        new(8,  "snow_base",       4, 3, 2, 1, new[] { 0, 2, 0, 3, 0, 5 }),
+        new(9,  "harbour",         4, 3, 2, 1, new[] { 0, 1, 0, 2, 0 }),
+        new(10, "jungle_camp",     4, 3, 2, 2, new[] { 0, 3, 0, 1, 0, 4 }),
+        new(11, "city_rooftops",   5, 3, 2, 2, new[] { 0, 2, 0, 0, 3, 0 }),
+        new(12, "refinery_night",  5, 3, 3, 2, new[] { 0, 1, 0, 0, 2, 0 }),
+        new(13, "desert_compound", 5, 3, 3, 2, new[] { 0, 3, 0, 0, 1, 0, 4 }),
+        new(14, "snow_base",       5, 3, 3, 3, new[] { 0, 2, 0, 0, 3, 0, 5 }),
+        new(15, "harbour",         5, 3, 3, 3, new[] { 0, 1, 0, 2, 0, 3, 0 }),
+        new(16, "jungle_camp",     5, 3, 4, 3, new[] { 0, 3, 0, 1, 0, 2, 0, 4 }),
+        new(17, "city_rooftops",   5, 3, 4, 3, new[] { 0, 2, 0, 3, 0, 1, 0 }),
+        new(18, "refinery_night",  5, 3, 4, 4, new[] { 0, 1, 0, 2, 0, 0, 3, 0 }),
+        new(19, "desert_compound", 5, 3, 5, 4, new[] { 0, 3, 0, 1, 0, 0, 2, 0, 4 }),
+        new(20, "snow_base",       5, 3, 5, 5, new[] { 0, 2, 0, 3, 0, 0, 1, 0, 4 }),
     };
 
     internal sealed record Level(int Number, string Environment, int Waves, int MaxWaves, int Humvees, int Helis, int[] Elements);
@@ -53,8 +60,11 @@ internal static class Campaign
             if (l.Elements.Length == 0) yield return $"level {l.Number} opens with no enemy";
             foreach (int e in l.Elements)
                 if (e < 0 || e >= EnemyKinds) yield return $"level {l.Number}: no enemy template {e}";
+            int soldiers = l.Elements.Count(e => e < SoldierKinds);
             int patrols = l.Elements.Count(e => e == 0);
-            if (patrols * 2 <= l.Elements.Length) yield return $"level {l.Number}: only {patrols} of {l.Elements.Length} opening enemies are patrols";
+            if (patrols * 2 <= soldiers) yield return $"level {l.Number}: only {patrols} of {soldiers} opening soldiers are patrols";
+            for (int kind = SoldierKinds; kind < EnemyKinds; kind++)
+                if (l.Elements.Count(e => e == kind) > 1) yield return $"level {l.Number}: more than one enemy of template {kind}";
         }
     }
 

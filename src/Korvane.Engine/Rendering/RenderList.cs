@@ -17,6 +17,7 @@ internal sealed class RenderList
     private readonly List<InstanceBatch> _opaque = new();
     private readonly List<StaticChunk> _static = new();
     private readonly List<TransparentItem> _transparent = new();
+    private float _nearReach;
     private static readonly Comparison<TransparentItem> s_farToNear = (a, b) =>
         a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
         : a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance)
@@ -52,6 +53,7 @@ internal sealed class RenderList
         Frustum = frustum;
         Vector3 eye = cam.transform.position;
         CameraPosition = eye;
+        _nearReach = cam.nearClipPlane * 2f;
         int mask = cam.cullingMask;
 
         var batcher = rs.StaticBatches();
@@ -62,7 +64,7 @@ internal sealed class RenderList
             if (!frustum.Intersects(b)) continue;
             if (chunk.Material.isTransparent)
             {
-                _transparent.Add(new TransparentItem { Distance = Vector3.Distance(eye, b.center), Queue = chunk.Material.renderQueue, Mesh = chunk.Mesh, Material = chunk.Material, Matrix = Matrix4x4.Identity });
+                _transparent.Add(new TransparentItem { Distance = Vector3.Distance(eye, b.center), Queue = chunk.Material.renderQueue, Mesh = chunk.Mesh, Material = chunk.Material, Matrix = Matrix4x4.Identity, AroundEye = AroundEye(b, eye) });
             }
             else _static.Add(chunk);
         }
@@ -99,7 +101,7 @@ internal sealed class RenderList
     {
         if (mat.isTransparent)
         {
-            _transparent.Add(new TransparentItem { Distance = Vector3.Distance(eye, bounds.center), Queue = mat.renderQueue, SortingOrder = r.sortingOrder, Renderer = r, Mesh = mesh, Material = mat, Matrix = m });
+            _transparent.Add(new TransparentItem { Distance = Vector3.Distance(eye, bounds.center), Queue = mat.renderQueue, SortingOrder = r.sortingOrder, Renderer = r, Mesh = mesh, Material = mat, Matrix = m, AroundEye = AroundEye(bounds, eye) });
             return;
         }
         var key = (mesh._id, mat._id);
@@ -111,6 +113,12 @@ internal sealed class RenderList
         if (batch.Matrices.Count == 0) _opaque.Add(batch);
         batch.Matrices.Add(m);
         InstanceCount++;
+    }
+
+    private bool AroundEye(Bounds bounds, Vector3 eye)
+    {
+        bounds.Expand(_nearReach);
+        return bounds.Contains(eye);
     }
 
     private void AddEffects<T>(List<T> list, int mask, in Frustum frustum, Vector3 eye, int frame) where T : Renderer

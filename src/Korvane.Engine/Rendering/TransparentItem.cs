@@ -14,4 +14,10 @@ internal struct TransparentItem
     public Mesh? Mesh;
     public Material? Material;
     public Matrix4x4 Matrix;
+
+    /// <summary>
+    /// A mesh the camera is inside of (or so close to that the near plane cuts it): its far side
+    /// faces away from the eye and has to be drawn too, or a fireball swallowing the view vanishes.
+    /// </summary>
+    public bool AroundEye;
 }

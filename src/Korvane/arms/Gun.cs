@@ -260,7 +260,10 @@ public class Gun : Behaviour
         else if (enemy)
         {
             // Level 1 is the learning level: every hit kills outright.
-            target.SendMessage("damage_is", GameManager.level_no < 2 ? 150f : damage);
+            // Helicopters and humvees shrug off rifle rounds (rockets and launcher bullets bring them
+            // down); only the patrolling humvee's armour takes them, so no vehicle has to answer.
+            target.SendMessage("damage_is", GameManager.level_no < 2 ? 150f : damage,
+                target.CompareTag("Enemy") ? SendMessageOptions.DontRequireReceiver : SendMessageOptions.RequireReceiver);
             if (!flag_alarmed)
             {
                 flag_alarmed = true;

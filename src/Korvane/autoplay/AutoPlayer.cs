@@ -221,8 +221,8 @@ public sealed class AutoPlayer : IInputSource
         }
         if (!PlaysOn || _leaving || _frame - _endFrame < 90) return;
         var panel = outcome == AutoplayOutcome.Won ? Eyes.Hud!.level_success_panel : Eyes.Hud!.level_fail_panel;
-        var button = panel?.transform.Find(outcome == AutoplayOutcome.Won ? "next_button" : "restart_button")?.gameObject.GetComponent<Button>();
-        if (button == null || !button.IsInteractable()) return;
+        var button = Eyes.ButtonLabelled(panel, outcome == AutoplayOutcome.Won ? "NEXT" : "RESTART");
+        if (button == null) return;
         _leaving = true;
         _hand.MoveTo(TopLeft(button.GetComponent<UiRect>()!.screenRect.center));
         _hand.Tap(KeyCode.Mouse0, PressFrames);

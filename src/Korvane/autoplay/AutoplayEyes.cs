@@ -116,6 +116,18 @@ public sealed class AutoplayEyes
         Launchers = _world.FindWithTag("Player")?.GetComponentInChildren<WeaponController>(true);
     }
 
+    /// <summary>The button on the panel whose caption reads <paramref name="caption"/>, while it can be pressed.</summary>
+    public Button? ButtonLabelled(GameObject? panel, string caption)
+    {
+        if (panel == null || !panel.activeInHierarchy) return null;
+        foreach (var button in panel.GetComponentsInChildren<Button>())
+        {
+            var label = button.gameObject.GetComponentInChildren<Text>();
+            if (label != null && label.text == caption && button.IsInteractable()) return button;
+        }
+        return null;
+    }
+
     /// <summary>True when nothing stands between the eye and the point but the object itself.</summary>
     public bool Sees(GameObject target, Vector3 point)
     {

@@ -72,9 +72,6 @@ public class heli_controller : Behaviour
         }
     }
 
-    /// <summary>The rifle's hit (its fraction arrives as a whole number), taken like any other damage.</summary>
-    public void damage_is(int d) => damage(d);
-
     public void damage(int d)
     {
         if (is_destroyed) return;

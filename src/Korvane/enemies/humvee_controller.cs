@@ -69,9 +69,6 @@ public class humvee_controller : Behaviour
         if (weapon != null) weapon.SendMessage("start_firing");
     }
 
-    /// <summary>The rifle's hit (its fraction arrives as a whole number), taken like any other damage.</summary>
-    public void damage_is(int d) => damage(d);
-
     public void damage(int d)
     {
         if (is_destroyed) return;

@@ -51,6 +51,30 @@ public class RenderListTests
         Assert.NotEqual(1, behind._drawnFrame);
     }
 
+    // A glowing fireball that swells over the camera must still be drawn: from inside (or with its
+    // near side cut by the near plane) only its far side is left, which faces away from the eye.
+    [Fact]
+    public void See_through_meshes_around_the_eye_or_cut_by_the_near_plane_are_drawn_from_inside_too()
+    {
+        var w = NewWorld();
+        var cam = Cam(w);
+        cam.nearClipPlane = 0.2f;
+        var glow = new Material(Color.white) { unlit = true, blendMode = BlendMode.Additive };
+        Mesh ball = Mesh.Sphere(1f, 16);
+        var around = Part(w, ball, glow, new Vector3(0f, 0f, 0.5f));
+        var grazing = Part(w, ball, glow, new Vector3(0f, 0f, 1.1f));
+        var ahead = Part(w, ball, glow, new Vector3(0f, 0f, 6f));
+
+        var list = new RenderList();
+        list.Build(w.GetSystem<RenderSystem>(), cam, 1.6f, 1);
+
+        var inside = list.Transparent.ToDictionary(t => t.Renderer!, t => t.AroundEye);
+        Assert.Equal(3, inside.Count);
+        Assert.True(inside[around]);
+        Assert.True(inside[grazing]);
+        Assert.False(inside[ahead]);
+    }
+
     [Fact]
     public void Static_parts_merge_per_material_and_remerge_when_one_moves()
     {

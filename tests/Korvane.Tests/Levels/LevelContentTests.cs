@@ -88,17 +88,27 @@ public class LevelContentTests
         var world = new World(new Log(new MemoryLogSink()));
         var holder = new GameObject(world, "templates");
         holder.SetActive(false);
-        int kinds = EnemyTemplates.BuildAll(world, holder.transform).Count;
+        // The mission's templates: the soldier kinds, then the patrolling humvee (4) and the bird (5).
+        int soldierKinds = EnemyTemplates.BuildAll(world, holder.transform).Count;
+        int kinds = soldierKinds + 2;
         foreach (var l in levels)
         {
             Assert.All(l.level_elements, e => Assert.InRange(e, 0, kinds - 1));
-            Assert.True(l.level_elements.Count(e => e == 0) * 2 > l.level_elements.Count, $"level {l.Level}: patrols are not the majority");
+            int soldiers = l.level_elements.Count(e => e < soldierKinds);
+            Assert.True(l.level_elements.Count(e => e == 0) * 2 > soldiers, $"level {l.Level}: patrols are not the majority of the soldiers");
+            Assert.True(l.level_elements.Count(e => e == 4) <= 1 && l.level_elements.Count(e => e == 5) <= 1, $"level {l.Level}: more than one humvee or bird");
         }
         // Wanderers from level 3, standing soldiers from 5, paratroopers from 7; once in, each keeps coming.
         foreach (var (kind, from) in new[] { (1, 3), (2, 5), (3, 7) })
         {
             Assert.Equal(from, levels.First(l => l.level_elements.Contains(kind)).Level);
             Assert.True(levels.Count(l => l.Level >= from && l.level_elements.Contains(kind)) * 3 >= (levels.Count - from + 1) * 2, $"kind {kind} is rare");
+        }
+        // A bird from level 8 and a patrolling humvee from level 10, in some levels only.
+        foreach (var (kind, from) in new[] { (5, 8), (4, 10) })
+        {
+            Assert.Equal(from, levels.First(l => l.level_elements.Contains(kind)).Level);
+            Assert.InRange(levels.Count(l => l.level_elements.Contains(kind)), 2, levels.Count - from);
         }
     }
 

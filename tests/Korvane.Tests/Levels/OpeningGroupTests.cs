@@ -1,4 +1,4 @@
-// The real mission scene at levels with a mixed opening group: each kind is placed as the level table says, and paratroopers land on their start points.
+// The real mission scene at levels with a mixed opening group: each kind (soldiers, the patrolling humvee, the bird) is placed as the level table says, and paratroopers land on their start points.
 using System.Numerics;
 using Korvane.Engine;
 
@@ -29,6 +29,8 @@ public sealed class OpeningGroupTests
         Assert.Equal(elements.Count(e => e == 2), clips.Count(c => !c.is_paratrooper));
         var paratroopers = clips.Where(c => c.is_paratrooper).ToList();
         Assert.Equal(elements.Count(e => e == 3), paratroopers.Count);
+        Assert.Equal(elements.Count(e => e == 4), world.FindObjectsOfType<Humvee_Mover>().Length);
+        Assert.Equal(elements.Count(e => e == 5), world.FindObjectsOfType<bird_movement_1>().Length);
         Assert.False(sink.Contains("see your input regarding generation of the enemies"));
 
         world.Find("Canvas/start_panel/start_button")!.GetComponent<Button>()!.Press();

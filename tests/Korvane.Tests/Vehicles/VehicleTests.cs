@@ -140,12 +140,11 @@ public sealed class VehicleTests
         Assert.DoesNotContain(f.Sink.Entries, e => e.Level >= LogLevel.Warning);
     }
 
-    // The rifle sends its hit as "damage_is" with a fraction; the helicopter and the humvee take it
-    // exactly like "damage": truncated, surviving at 0, destroyed (and counted) below it.
+    // Rifle rounds do nothing to helicopters and humvees: only rockets and launcher bullets ("damage") count.
     [Theory]
     [InlineData(true, 24)]
     [InlineData(false, 100)]
-    public void The_rifles_fractional_hit_damages_helicopters_and_humvees_like_whole_number_damage(bool helicopter, int full)
+    public void Rifle_rounds_leave_helicopters_and_humvees_untouched(bool helicopter, int full)
     {
         var f = new FightFixture();
         f.Ground();
@@ -155,16 +154,10 @@ public sealed class VehicleTests
         f.Frames(1);
         int health() => helicopter ? vehicle.GetComponent<heli_controller>()!.total_health : vehicle.GetComponent<humvee_controller>()!.total_health;
 
-        vehicle.SendMessage("damage_is", 10.9f);
+        vehicle.SendMessage("damage_is", 130f, SendMessageOptions.DontRequireReceiver);
+        Assert.Equal(full, health());
         vehicle.SendMessage("damage", 2);
-        Assert.Equal(full - 12, health());
-        vehicle.SendMessage("damage_is", full - 12 + 0.9f);
-        Assert.Equal(0, health());
-        Assert.True(vehicle.exists);
-        vehicle.SendMessage("damage_is", 1f);
-        f.Frames(1);
-        Assert.False(vehicle.exists);
-        Assert.Equal(helicopter ? (1, 0) : (0, 1), (GameManager.heli_destroyed, GameManager.humvee_destroyed));
+        Assert.Equal(full - 2, health());
         Assert.DoesNotContain(f.Sink.Entries, e => e.Level >= LogLevel.Warning);
     }
 

@@ -226,7 +226,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private void SetMaterial(Material m, bool opaque)
+    private void SetMaterial(Material m, bool opaque, bool bothSides)
     {
         var c = m.color;
         Set(Loc(_lit, _litLoc, "colDiffuse"), new Vector4(c.r, c.g, c.b, c.a));
@@ -235,15 +235,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Set(Loc(_lit, _litLoc, "additive"), m.blendMode == BlendMode.Additive ? 1f : 0f);
         Set(Loc(_lit, _litLoc, "uvTransform"), new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y));
         Rlgl.EnableTexture(_gpu.TextureId(m.mainTexture));
-        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        if (m.doubleSided || bothSides) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawMesh(Mesh mesh, Material m, ReadOnlySpan<Matrix4x4> matrices)
+    private void DrawMesh(Mesh mesh, Material m, ReadOnlySpan<Matrix4x4> matrices, bool bothSides = false)
     {
         if (matrices.Length == 0) return;
         var gpu = _gpu.Mesh(mesh);
-        SetMaterial(m, !m.isTransparent);
+        SetMaterial(m, !m.isTransparent, bothSides);
         gpu.DrawInstanced(matrices);
         LastInstances += matrices.Length;
         LastDrawCalls++;
@@ -303,7 +303,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 }
                 Rlgl.EnableShader(_lit.Id);
                 _single[0] = item.Matrix;
-                DrawMesh(item.Mesh, item.Material, _single);
+                DrawMesh(item.Mesh, item.Material, _single, item.AroundEye);
                 continue;
             }
             if (!_inEffects) BeginEffects();

@@ -1,0 +1,84 @@
+// Timed run "level": a full level's frame in the window against a raw Raylib-cs loop drawing the same meshes, in one run.
+using System.Diagnostics;
+using Korvane;
+using Korvane.Engine;
+
+namespace Korvane.Bench;
+
+/// <summary>
+/// Needs a window: run under Xvfb with
+/// <c>xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Korvane.Bench -- level [level] [frames]</c>.
+/// The mission is started and left to run 300 frames (the soldiers come out, the music and the
+/// HUD are up), with no one at the controls. Then blocks of frames alternate: the engine's whole
+/// frame (world step and drawing, as the game runs), and the raw loop drawing the meshes and the
+/// interface the engine drew in the frame before it started. Pacing is off; every frame is timed.
+/// </summary>
+public static class LevelRenderRun
+{
+    public static int Run(string[] args)
+    {
+        int level = args.Length > 0 && int.TryParse(args[0], out int l) ? l : 12;
+        int frames = args.Length > 1 && int.TryParse(args[1], out int f) ? f : 600;
+        var sink = new MemoryLogSink();
+        var world = AutoplayMission.Load(level, seed: 3, sink, LogLevel.Warning);
+        world.screen.targetFrameRate = 0;
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 1280, Height = 800, TargetFrameRate = 0, FullscreenKey = false });
+        backend.Initialize(world);
+        world.MakeCurrent();
+
+        var engineDraw = new List<double>();
+        void EngineFrames(int count, List<double> into)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                double dt = backend.BeginFrame();
+                world.Step(dt);
+                long t1 = Stopwatch.GetTimestamp();
+                backend.EndFrame();
+                long t2 = Stopwatch.GetTimestamp();
+                into.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
+                engineDraw.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+            }
+        }
+
+        var warm = new List<double>();
+        EngineFrames(3, warm);
+        world.Find("Canvas/start_panel/start_button")!.GetComponent<Button>()!.Press();
+        EngineFrames(300, warm);
+        engineDraw.Clear();
+        var stats = backend.LastFrameStats;
+        using var raw = new RawLevelPainter(world);
+        var rawTimes = new List<double>();
+        void RawFrames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                raw.Frame();
+                rawTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+        }
+        RawFrames(30);
+        rawTimes.Clear();
+
+        var engine = new List<double>();
+        for (int half = 0; half < 2; half++)
+        {
+            EngineFrames(frames / 2, engine);
+            RawFrames(frames / 2);
+        }
+        var e = FrameTimes.Of(engine.ToArray());
+        var d = FrameTimes.Of(engineDraw.ToArray());
+        var r = FrameTimes.Of(rawTimes.ToArray());
+        Console.WriteLine($"level: level {level} in a 1280x800 window, {frames} frames each, after 300 of play; {world.CountWithTag("enemy_soldier")} soldiers standing");
+        Console.WriteLine($"  engine frame     median {e.Median,6:F2} ms   p99 {e.P99,6:F2} ms   mean {e.Mean,6:F2} ms  ({stats.DrawCalls} draw calls, {stats.Instances} instances)");
+        Console.WriteLine($"    of it drawing  median {d.Median,6:F2} ms   p99 {d.P99,6:F2} ms");
+        Console.WriteLine($"  raw Raylib-cs    median {r.Median,6:F2} ms   p99 {r.P99,6:F2} ms   mean {r.Mean,6:F2} ms  ({raw.Renderers} meshes, one DrawMesh each, {raw.Triangles} triangles{(raw.Skipped > 0 ? $", {raw.Skipped} too big left out" : "")})");
+        Console.WriteLine($"  ratio engine/raw median {e.Median / r.Median,5:F2}   p99 {e.P99 / r.P99,5:F2}   (goal <= 1.30)");
+        Console.WriteLine($"  memory: {Memory.Read()}");
+        var problems = sink.AtLeast(LogLevel.Warning).Select(x => x.Text.Split('\n')[0]).Distinct().ToList();
+        if (problems.Count > 0) Console.WriteLine("  logged: " + string.Join("; ", problems));
+        return 0;
+    }
+}
