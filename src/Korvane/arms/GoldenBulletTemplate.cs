@@ -29,11 +29,11 @@ public static class GoldenBulletTemplate
         gold.emissionColor = new Color(0.35f, 0.24f, 0.04f);
         var brass = Material.Lit(new Color(0.7f, 0.5f, 0.18f));
 
-        var round = FightParts.Empty(world, "round", root.transform, Vector3.Zero);
-        FightParts.Tube(world, "case", round.transform, 0.035f, 0.2f, brass, new Vector3(0f, 0f, -0.06f));
-        FightParts.Part(world, "tip", round.transform, Mesh.Cone(0.035f, 0.14f, 14), gold, new Vector3(0f, 0f, 0.11f), new Vector3(90f, 0f, 0f));
+        var round = ModelPieces.Empty(world, "round", root.transform, Vector3.Zero);
+        ModelPieces.Tube(world, "case", round.transform, 0.035f, 0.2f, brass, new Vector3(0f, 0f, -0.06f));
+        ModelPieces.Piece(world, "tip", round.transform, Mesh.Cone(0.035f, 0.14f, 14), gold, new Vector3(0f, 0f, 0.11f), new Vector3(90f, 0f, 0f));
 
-        var trailObject = FightParts.Empty(world, "trail", root.transform, new Vector3(0f, 0f, -0.16f));
+        var trailObject = ModelPieces.Empty(world, "trail", root.transform, new Vector3(0f, 0f, -0.16f));
         var trail = trailObject.AddComponent<TrailRenderer>();
         trail.time = 0.12f;
         trail.startWidth = 0.06f;
@@ -44,12 +44,12 @@ public static class GoldenBulletTemplate
         trail.minVertexDistance = 0.05f;
         trail.material = Material.Unlit(new Color(1f, 0.85f, 0.4f, 1f));
 
-        var barrel = FightParts.Empty(world, "barrel", root.transform, new Vector3(0f, 0f, -0.45f));
+        var barrel = ModelPieces.Empty(world, "barrel", root.transform, new Vector3(0f, 0f, -0.45f));
         var steel = Material.Lit(new Color(0.13f, 0.13f, 0.14f));
-        FightParts.Tube(world, "tube", barrel.transform, 0.05f, 0.7f, steel, Vector3.Zero);
-        FightParts.Tube(world, "brake", barrel.transform, 0.07f, 0.12f, steel, new Vector3(0f, 0f, 0.33f));
+        ModelPieces.Tube(world, "tube", barrel.transform, 0.05f, 0.7f, steel, Vector3.Zero);
+        ModelPieces.Tube(world, "brake", barrel.transform, 0.07f, 0.12f, steel, new Vector3(0f, 0f, 0.33f));
 
-        var muzzle = FightParts.Empty(world, "muzzle", root.transform, new Vector3(0f, 0f, -0.05f));
+        var muzzle = ModelPieces.Empty(world, "muzzle", root.transform, new Vector3(0f, 0f, -0.05f));
         var flash = muzzle.AddComponent<BillboardRenderer>();
         flash.texture = ArmsTextures.Flash;
         flash.size = new Vector2(0.5f, 0.5f);
@@ -57,7 +57,7 @@ public static class GoldenBulletTemplate
         flash.blendMode = BlendMode.Additive;
         muzzle.SetActive(false);
 
-        var cam = FightParts.Empty(world, "cam", root.transform, CameraKeys[0].position);
+        var cam = ModelPieces.Empty(world, "cam", root.transform, CameraKeys[0].position);
         cam.transform.localRotation = CameraKeys[0].rotation;
         var lens = cam.AddComponent<Camera>();
         lens.fieldOfView = 50f;
@@ -71,7 +71,7 @@ public static class GoldenBulletTemplate
         anim.AddClip(clip, clip.name);
         cam.AddComponent<goBack_to_player>();
 
-        var audio = FightParts.Empty(world, "audio", root.transform, Vector3.Zero);
+        var audio = ModelPieces.Empty(world, "audio", root.transform, Vector3.Zero);
         var source = audio.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.spatialBlend = 0f;

@@ -47,7 +47,7 @@ public static class LauncherRig
         var flash = Flash(world, holder);
         var shell = Shell(world, holder);
 
-        var models = FightParts.Empty(world, "launcher_models", view, HoldPosition);
+        var models = ModelPieces.Empty(world, "launcher_models", view, HoldPosition);
         models.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
         // Turned in a little, so the tube points where the cross-hair sits.
         models.transform.localRotation = Quat.Euler(-3f, 6f, 0f);
@@ -78,7 +78,7 @@ public static class LauncherRig
         rockets.Missile = rocket;
         // Rockets leave along the line of sight: the player's own tower or parapet, which the
         // tube at the side of the view may graze, never stands in the way of what can be seen.
-        rockets.MissileOuter.Add(FightParts.Empty(world, "rocket_exit", view, new Vector3(0f, -0.12f, 0.6f)).transform);
+        rockets.MissileOuter.Add(ModelPieces.Empty(world, "rocket_exit", view, new Vector3(0f, -0.12f, 0.6f)).transform);
         rockets.FireRate = 0.5f;
         rockets.Spread = 0.3f;
         rockets.Ammo = 1;
@@ -108,7 +108,7 @@ public static class LauncherRig
 
     private static WeaponLauncher Launcher(World world, Transform view, string name)
     {
-        var go = FightParts.Empty(world, name, view, new Vector3(HoldPosition.X, HoldPosition.Y + 0.05f, HoldPosition.Z));
+        var go = ModelPieces.Empty(world, name, view, new Vector3(HoldPosition.X, HoldPosition.Y + 0.05f, HoldPosition.Z));
         var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.spatialBlend = 0f;
@@ -162,11 +162,11 @@ public static class LauncherRig
         root.transform.SetParent(holder, false);
         var olive = Material.Lit(new Color(0.3f, 0.34f, 0.2f));
         var dark = Material.Lit(new Color(0.12f, 0.12f, 0.12f));
-        FightParts.Tube(world, "body", root.transform, 0.07f, 0.8f, olive, Vector3.Zero);
-        FightParts.Part(world, "warhead", root.transform, Mesh.Cone(0.09f, 0.3f, 12), dark, new Vector3(0f, 0f, 0.55f), new Vector3(90f, 0f, 0f));
-        FightParts.Box(world, "fin_a", root.transform, new Vector3(0.32f, 0.02f, 0.16f), dark, new Vector3(0f, 0f, -0.36f));
-        FightParts.Box(world, "fin_b", root.transform, new Vector3(0.02f, 0.32f, 0.16f), dark, new Vector3(0f, 0f, -0.36f));
-        var flame = FightParts.Empty(world, "flame", root.transform, new Vector3(0f, 0f, -0.5f));
+        ModelPieces.Tube(world, "body", root.transform, 0.07f, 0.8f, olive, Vector3.Zero);
+        ModelPieces.Piece(world, "warhead", root.transform, Mesh.Cone(0.09f, 0.3f, 12), dark, new Vector3(0f, 0f, 0.55f), new Vector3(90f, 0f, 0f));
+        ModelPieces.Box(world, "fin_a", root.transform, new Vector3(0.32f, 0.02f, 0.16f), dark, new Vector3(0f, 0f, -0.36f));
+        ModelPieces.Box(world, "fin_b", root.transform, new Vector3(0.02f, 0.32f, 0.16f), dark, new Vector3(0f, 0f, -0.36f));
+        var flame = ModelPieces.Empty(world, "flame", root.transform, new Vector3(0f, 0f, -0.5f));
         var glow = flame.AddComponent<BillboardRenderer>();
         glow.texture = ArmsTextures.Flash;
         glow.size = new Vector2(0.7f, 0.7f);
@@ -207,7 +207,7 @@ public static class LauncherRig
         var root = new GameObject(world, "player_bullet") { layer = GameLayers.Effects };
         root.transform.SetParent(holder, false);
         var hot = VehicleEffects.Glow(new Color(1f, 0.9f, 0.5f));
-        FightParts.Box(world, "streak", root.transform, new Vector3(0.06f, 0.06f, 0.9f), hot, Vector3.Zero);
+        ModelPieces.Box(world, "streak", root.transform, new Vector3(0.06f, 0.06f, 0.9f), hot, Vector3.Zero);
         var trail = root.AddComponent<TrailRenderer>();
         trail.time = 0.06f;
         trail.startWidth = 0.08f;
@@ -241,7 +241,7 @@ public static class LauncherRig
     {
         var shell = new GameObject(world, "launcher_case") { layer = GameLayers.Player };
         shell.transform.SetParent(holder, false);
-        FightParts.Part(world, "case", shell.transform, Mesh.Cylinder(0.008f, 0.045f, 8), Material.Lit(new Color(0.85f, 0.65f, 0.25f)), Vector3.Zero, new Vector3(0f, 0f, 90f));
+        ModelPieces.Piece(world, "case", shell.transform, Mesh.Cylinder(0.008f, 0.045f, 8), Material.Lit(new Color(0.85f, 0.65f, 0.25f)), Vector3.Zero, new Vector3(0f, 0f, 90f));
         var rb = shell.AddComponent<Rigidbody>();
         rb.mass = 0.03f;
         return shell;
@@ -251,35 +251,35 @@ public static class LauncherRig
 
     private static GameObject GunModel(World world, Transform parent, out Transform muzzle, out GameObject barrel, out Transform port)
     {
-        var root = FightParts.Empty(world, "gun_model", parent, Vector3.Zero);
+        var root = ModelPieces.Empty(world, "gun_model", parent, Vector3.Zero);
         var metal = Material.Lit(new Color(0.16f, 0.17f, 0.18f));
         var olive = Material.Lit(new Color(0.28f, 0.3f, 0.2f));
-        FightParts.Box(world, "receiver", root.transform, new Vector3(0.09f, 0.09f, 0.26f), metal, new Vector3(0f, 0f, -0.02f));
-        FightParts.Box(world, "belt_box", root.transform, new Vector3(0.07f, 0.08f, 0.1f), olive, new Vector3(0.08f, -0.03f, -0.02f));
-        FightParts.Box(world, "grip", root.transform, new Vector3(0.04f, 0.09f, 0.04f), metal, new Vector3(0f, -0.08f, -0.08f), new Vector3(15f, 0f, 0f));
-        barrel = FightParts.Empty(world, "barrels", root.transform, new Vector3(0f, 0.005f, 0.22f));
+        ModelPieces.Box(world, "receiver", root.transform, new Vector3(0.09f, 0.09f, 0.26f), metal, new Vector3(0f, 0f, -0.02f));
+        ModelPieces.Box(world, "belt_box", root.transform, new Vector3(0.07f, 0.08f, 0.1f), olive, new Vector3(0.08f, -0.03f, -0.02f));
+        ModelPieces.Box(world, "grip", root.transform, new Vector3(0.04f, 0.09f, 0.04f), metal, new Vector3(0f, -0.08f, -0.08f), new Vector3(15f, 0f, 0f));
+        barrel = ModelPieces.Empty(world, "barrels", root.transform, new Vector3(0f, 0.005f, 0.22f));
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.PI / 2f;
-            FightParts.Tube(world, "barrel_" + i, barrel.transform, 0.011f, 0.36f, metal, new Vector3(MathF.Cos(a) * 0.022f, MathF.Sin(a) * 0.022f, 0f), 8);
+            ModelPieces.Tube(world, "barrel_" + i, barrel.transform, 0.011f, 0.36f, metal, new Vector3(MathF.Cos(a) * 0.022f, MathF.Sin(a) * 0.022f, 0f), 8);
         }
-        muzzle = FightParts.Empty(world, "muzzle", root.transform, new Vector3(0f, 0.005f, 0.42f)).transform;
-        port = FightParts.Empty(world, "case_port", root.transform, new Vector3(0.05f, 0.01f, 0f)).transform;
+        muzzle = ModelPieces.Empty(world, "muzzle", root.transform, new Vector3(0f, 0.005f, 0.42f)).transform;
+        port = ModelPieces.Empty(world, "case_port", root.transform, new Vector3(0.05f, 0.01f, 0f)).transform;
         port.localRotation = Quat.Euler(0f, 80f, 0f);
         return root;
     }
 
     private static GameObject RocketModel(World world, Transform parent)
     {
-        var root = FightParts.Empty(world, "rocket_model", parent, Vector3.Zero);
+        var root = ModelPieces.Empty(world, "rocket_model", parent, Vector3.Zero);
         var olive = Material.Lit(new Color(0.3f, 0.34f, 0.2f));
         var dark = Material.Lit(new Color(0.12f, 0.12f, 0.12f));
-        FightParts.Tube(world, "tube", root.transform, 0.055f, 0.9f, olive, new Vector3(0f, 0f, 0.05f), 14);
-        FightParts.Tube(world, "front_ring", root.transform, 0.065f, 0.05f, dark, new Vector3(0f, 0f, 0.48f), 14);
-        FightParts.Tube(world, "back_flare", root.transform, 0.07f, 0.08f, dark, new Vector3(0f, 0f, -0.4f), 14);
-        FightParts.Box(world, "sight", root.transform, new Vector3(0.03f, 0.06f, 0.07f), dark, new Vector3(0.055f, 0.06f, 0.15f));
-        FightParts.Box(world, "grip", root.transform, new Vector3(0.035f, 0.1f, 0.04f), dark, new Vector3(0f, -0.09f, 0f), new Vector3(12f, 0f, 0f));
-        FightParts.Part(world, "warhead", root.transform, Mesh.Cone(0.05f, 0.14f, 12), Material.Lit(new Color(0.2f, 0.22f, 0.15f)), new Vector3(0f, 0f, 0.56f), new Vector3(90f, 0f, 0f));
+        ModelPieces.Tube(world, "tube", root.transform, 0.055f, 0.9f, olive, new Vector3(0f, 0f, 0.05f), 14);
+        ModelPieces.Tube(world, "front_ring", root.transform, 0.065f, 0.05f, dark, new Vector3(0f, 0f, 0.48f), 14);
+        ModelPieces.Tube(world, "back_flare", root.transform, 0.07f, 0.08f, dark, new Vector3(0f, 0f, -0.4f), 14);
+        ModelPieces.Box(world, "sight", root.transform, new Vector3(0.03f, 0.06f, 0.07f), dark, new Vector3(0.055f, 0.06f, 0.15f));
+        ModelPieces.Box(world, "grip", root.transform, new Vector3(0.035f, 0.1f, 0.04f), dark, new Vector3(0f, -0.09f, 0f), new Vector3(12f, 0f, 0f));
+        ModelPieces.Piece(world, "warhead", root.transform, Mesh.Cone(0.05f, 0.14f, 12), Material.Lit(new Color(0.2f, 0.22f, 0.15f)), new Vector3(0f, 0f, 0.56f), new Vector3(90f, 0f, 0f));
         return root;
     }
 }

@@ -28,11 +28,11 @@ internal static class BirdTemplate
         var pale = Material.Lit(new Color(0.85f, 0.8f, 0.7f));
         var beak = Material.Lit(new Color(0.9f, 0.7f, 0.15f));
 
-        var body = FightParts.Part(world, "body", root.transform, Mesh.Sphere(0.5f, 12), feathers, Vector3.Zero);
+        var body = ModelPieces.Piece(world, "body", root.transform, Mesh.Sphere(0.5f, 12), feathers, Vector3.Zero);
         body.transform.localScale = new Vector3(0.42f, 0.36f, 1.1f);
-        var head = FightParts.Part(world, "head", root.transform, Mesh.Sphere(0.16f, 10), pale, new Vector3(0f, 0.08f, 0.6f));
-        FightParts.Part(world, "beak", head.transform, Mesh.Cone(0.06f, 0.18f, 8), beak, new Vector3(0f, -0.02f, 0.16f), new Vector3(90f, 0f, 0f));
-        FightParts.Box(world, "tail", root.transform, new Vector3(0.5f, 0.05f, 0.4f), feathers, new Vector3(0f, 0f, -0.7f));
+        var head = ModelPieces.Piece(world, "head", root.transform, Mesh.Sphere(0.16f, 10), pale, new Vector3(0f, 0.08f, 0.6f));
+        ModelPieces.Piece(world, "beak", head.transform, Mesh.Cone(0.06f, 0.18f, 8), beak, new Vector3(0f, -0.02f, 0.16f), new Vector3(90f, 0f, 0f));
+        ModelPieces.Box(world, "tail", root.transform, new Vector3(0.5f, 0.05f, 0.4f), feathers, new Vector3(0f, 0f, -0.7f));
         Wing(world, root.transform, "wing_l", -1f, feathers);
         Wing(world, root.transform, "wing_r", 1f, feathers);
 
@@ -48,9 +48,9 @@ internal static class BirdTemplate
 
     private static void Wing(World world, Transform parent, string name, float side, Material material)
     {
-        var pivot = FightParts.Empty(world, name, parent, new Vector3(0.16f * side, 0.08f, 0.1f));
-        FightParts.Box(world, "inner", pivot.transform, new Vector3(0.8f, 0.04f, 0.5f), material, new Vector3(0.4f * side, 0f, 0f));
-        FightParts.Box(world, "outer", pivot.transform, new Vector3(0.7f, 0.03f, 0.35f), material, new Vector3(1.1f * side, 0f, -0.08f), new Vector3(0f, -12f * side, 0f));
+        var pivot = ModelPieces.Empty(world, name, parent, new Vector3(0.16f * side, 0.08f, 0.1f));
+        ModelPieces.Box(world, "inner", pivot.transform, new Vector3(0.8f, 0.04f, 0.5f), material, new Vector3(0.4f * side, 0f, 0f));
+        ModelPieces.Box(world, "outer", pivot.transform, new Vector3(0.7f, 0.03f, 0.35f), material, new Vector3(1.1f * side, 0f, -0.08f), new Vector3(0f, -12f * side, 0f));
     }
 
     public static List<AnimationClip> Clips()

@@ -31,7 +31,7 @@ internal static class VehicleEffects
         var root = new GameObject(world, name) { layer = GameLayers.Effects };
         root.transform.SetParent(holder, false);
 
-        var ball = FightParts.Empty(world, "fireball", root.transform, new Vector3(0f, 1.1f * scale, 0f));
+        var ball = ModelPieces.Empty(world, "fireball", root.transform, new Vector3(0f, 1.1f * scale, 0f));
         var fire = ball.AddComponent<BillboardRenderer>();
         fire.texture = ArmsTextures.Disc;
         fire.size = Vector2.One;
@@ -149,7 +149,7 @@ internal static class VehicleEffects
             float a = i * MathF.Tau / count;
             var at = new Vector3(MathF.Cos(a) * 0.4f * scale, 0.3f * scale + 0.15f * (i % 3), MathF.Sin(a) * 0.4f * scale);
             var size = new Vector3(0.25f + 0.1f * (i % 4), 0.08f + 0.05f * (i % 2), 0.3f + 0.12f * (i % 3)) * scale * 0.6f;
-            var piece = FightParts.Box(world, "piece_" + i, holder.transform, size, metal, at, new Vector3(17f * i, 31f * i, 0f));
+            var piece = ModelPieces.Box(world, "piece_" + i, holder.transform, size, metal, at, new Vector3(17f * i, 31f * i, 0f));
             piece.layer = GameLayers.Effects;
             var box = piece.AddComponent<BoxCollider>();
             box.size = size;

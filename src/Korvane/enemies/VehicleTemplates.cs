@@ -57,32 +57,32 @@ internal static class VehicleTemplates
         var paint = Material.Lit(HeliPaint);
         var dark = Material.Lit(Dark);
         var glass = Material.Lit(Glass);
-        var body = FightParts.Empty(world, "body", root.transform, Vector3.Zero);
-        var hull = FightParts.Part(world, "hull", body.transform, Mesh.Sphere(0.5f, 16), paint, new Vector3(0f, 1.6f, 0.6f));
+        var body = ModelPieces.Empty(world, "body", root.transform, Vector3.Zero);
+        var hull = ModelPieces.Piece(world, "hull", body.transform, Mesh.Sphere(0.5f, 16), paint, new Vector3(0f, 1.6f, 0.6f));
         hull.transform.localScale = new Vector3(2.6f, 2.4f, 6f);
-        var canopy = FightParts.Part(world, "canopy", body.transform, Mesh.Sphere(0.5f, 14), glass, new Vector3(0f, 1.9f, 2.6f));
+        var canopy = ModelPieces.Piece(world, "canopy", body.transform, Mesh.Sphere(0.5f, 14), glass, new Vector3(0f, 1.9f, 2.6f));
         canopy.transform.localScale = new Vector3(1.9f, 1.5f, 2.2f);
-        FightParts.Box(world, "tail_boom", body.transform, new Vector3(0.6f, 0.6f, 6.2f), paint, new Vector3(0f, 2f, -4.6f));
-        FightParts.Box(world, "tail_fin", body.transform, new Vector3(0.15f, 1.8f, 1.1f), paint, new Vector3(0f, 2.8f, -7.4f), new Vector3(-15f, 0f, 0f));
-        FightParts.Box(world, "stabiliser", body.transform, new Vector3(2.2f, 0.1f, 0.7f), paint, new Vector3(0f, 2.1f, -6.6f));
-        FightParts.Box(world, "engine", body.transform, new Vector3(1.3f, 0.7f, 2.2f), dark, new Vector3(0f, 2.95f, 0f));
+        ModelPieces.Box(world, "tail_boom", body.transform, new Vector3(0.6f, 0.6f, 6.2f), paint, new Vector3(0f, 2f, -4.6f));
+        ModelPieces.Box(world, "tail_fin", body.transform, new Vector3(0.15f, 1.8f, 1.1f), paint, new Vector3(0f, 2.8f, -7.4f), new Vector3(-15f, 0f, 0f));
+        ModelPieces.Box(world, "stabiliser", body.transform, new Vector3(2.2f, 0.1f, 0.7f), paint, new Vector3(0f, 2.1f, -6.6f));
+        ModelPieces.Box(world, "engine", body.transform, new Vector3(1.3f, 0.7f, 2.2f), dark, new Vector3(0f, 2.95f, 0f));
         foreach (float x in new[] { -1.05f, 1.05f })
         {
-            FightParts.Box(world, "skid", body.transform, new Vector3(0.12f, 0.12f, 4.4f), dark, new Vector3(x, 0.1f, 0.6f));
-            FightParts.Box(world, "strut_front", body.transform, new Vector3(0.08f, 0.7f, 0.08f), dark, new Vector3(x * 0.9f, 0.45f, 1.8f));
-            FightParts.Box(world, "strut_back", body.transform, new Vector3(0.08f, 0.7f, 0.08f), dark, new Vector3(x * 0.9f, 0.45f, -0.6f));
-            FightParts.Tube(world, "rocket_pod", body.transform, 0.22f, 1.4f, dark, new Vector3(x * 1.55f, 1.2f, 1.1f));
+            ModelPieces.Box(world, "skid", body.transform, new Vector3(0.12f, 0.12f, 4.4f), dark, new Vector3(x, 0.1f, 0.6f));
+            ModelPieces.Box(world, "strut_front", body.transform, new Vector3(0.08f, 0.7f, 0.08f), dark, new Vector3(x * 0.9f, 0.45f, 1.8f));
+            ModelPieces.Box(world, "strut_back", body.transform, new Vector3(0.08f, 0.7f, 0.08f), dark, new Vector3(x * 0.9f, 0.45f, -0.6f));
+            ModelPieces.Tube(world, "rocket_pod", body.transform, 0.22f, 1.4f, dark, new Vector3(x * 1.55f, 1.2f, 1.1f));
         }
 
-        var rotor = FightParts.Empty(world, "main_rotor", root.transform, new Vector3(0f, 3.45f, 0f));
-        FightParts.Tube(world, "mast", rotor.transform, 0.12f, 0.5f, dark, Vector3.Zero).transform.localRotation = Quaternion.Identity;
-        FightParts.Box(world, "blade_a", rotor.transform, new Vector3(0.35f, 0.05f, 11f), dark, new Vector3(0f, 0.25f, 0f));
-        FightParts.Box(world, "blade_b", rotor.transform, new Vector3(11f, 0.05f, 0.35f), dark, new Vector3(0f, 0.25f, 0f));
+        var rotor = ModelPieces.Empty(world, "main_rotor", root.transform, new Vector3(0f, 3.45f, 0f));
+        ModelPieces.Tube(world, "mast", rotor.transform, 0.12f, 0.5f, dark, Vector3.Zero).transform.localRotation = Quaternion.Identity;
+        ModelPieces.Box(world, "blade_a", rotor.transform, new Vector3(0.35f, 0.05f, 11f), dark, new Vector3(0f, 0.25f, 0f));
+        ModelPieces.Box(world, "blade_b", rotor.transform, new Vector3(11f, 0.05f, 0.35f), dark, new Vector3(0f, 0.25f, 0f));
         // A fixed step per frame, as the spinning props were tuned: a blur of blades.
         rotor.AddComponent<rotate>().speed = 23f;
-        var tail = FightParts.Empty(world, "tail_rotor", root.transform, new Vector3(0.35f, 2.5f, -7.5f));
-        FightParts.Box(world, "blade_a", tail.transform, new Vector3(0.05f, 2f, 0.18f), dark, Vector3.Zero);
-        FightParts.Box(world, "blade_b", tail.transform, new Vector3(0.05f, 0.18f, 2f), dark, Vector3.Zero);
+        var tail = ModelPieces.Empty(world, "tail_rotor", root.transform, new Vector3(0.35f, 2.5f, -7.5f));
+        ModelPieces.Box(world, "blade_a", tail.transform, new Vector3(0.05f, 2f, 0.18f), dark, Vector3.Zero);
+        ModelPieces.Box(world, "blade_b", tail.transform, new Vector3(0.05f, 0.18f, 2f), dark, Vector3.Zero);
         var spin = tail.AddComponent<rotate>();
         spin.rotate_along = "x";
         spin.speed = 1400f;
@@ -137,9 +137,9 @@ internal static class VehicleTemplates
         root.transform.SetParent(holder, false);
         var burnt = Material.Lit(new Color(0.09f, 0.08f, 0.07f));
         var rust = Material.Lit(new Color(0.28f, 0.14f, 0.08f));
-        FightParts.Box(world, "hull", root.transform, new Vector3(2.3f, 0.9f, 4.8f), burnt, new Vector3(0f, 0.75f, 0f), new Vector3(2f, 0f, 3f));
-        FightParts.Box(world, "cabin", root.transform, new Vector3(2.1f, 0.6f, 2.2f), rust, new Vector3(0.1f, 1.45f, -0.4f), new Vector3(0f, 0f, -6f));
-        foreach (var (x, z) in Wheels) FightParts.Part(world, "tyre", root.transform, Mesh.Cylinder(0.42f, 0.35f, 10), burnt, new Vector3(x, 0.3f, z), new Vector3(0f, 0f, 90f));
+        ModelPieces.Box(world, "hull", root.transform, new Vector3(2.3f, 0.9f, 4.8f), burnt, new Vector3(0f, 0.75f, 0f), new Vector3(2f, 0f, 3f));
+        ModelPieces.Box(world, "cabin", root.transform, new Vector3(2.1f, 0.6f, 2.2f), rust, new Vector3(0.1f, 1.45f, -0.4f), new Vector3(0f, 0f, -6f));
+        foreach (var (x, z) in Wheels) ModelPieces.Piece(world, "tyre", root.transform, Mesh.Cylinder(0.42f, 0.35f, 10), burnt, new Vector3(x, 0.3f, z), new Vector3(0f, 0f, 90f));
         var box = root.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 0.9f, 0f);
         box.size = new Vector3(2.3f, 1.8f, 4.8f);
@@ -153,15 +153,15 @@ internal static class VehicleTemplates
     {
         var dark = Material.Lit(Dark);
         var glass = Material.Lit(Glass);
-        var body = FightParts.Empty(world, "body", root.transform, Vector3.Zero);
-        FightParts.Box(world, "hull", body.transform, new Vector3(2.3f, 0.9f, 4.8f), paint, new Vector3(0f, 0.95f, 0f));
-        FightParts.Box(world, "bonnet", body.transform, new Vector3(2.2f, 0.3f, 1.6f), paint, new Vector3(0f, 1.5f, 1.45f));
-        FightParts.Box(world, "cabin", body.transform, new Vector3(2.2f, 0.75f, 2.3f), paint, new Vector3(0f, 1.75f, -0.5f));
-        FightParts.Box(world, "windscreen", body.transform, new Vector3(2f, 0.5f, 0.05f), glass, new Vector3(0f, 1.8f, 0.67f));
-        FightParts.Box(world, "grille", body.transform, new Vector3(1.6f, 0.45f, 0.06f), dark, new Vector3(0f, 1.1f, 2.42f));
-        FightParts.Box(world, "bumper", body.transform, new Vector3(2.4f, 0.2f, 0.2f), dark, new Vector3(0f, 0.6f, 2.45f));
-        foreach (var (x, z) in Wheels) FightParts.Part(world, "wheel", body.transform, Mesh.Cylinder(0.45f, 0.38f, 12), dark, new Vector3(x, 0.45f, z), new Vector3(0f, 0f, 90f));
-        FightParts.Part(world, "turret_ring", body.transform, Mesh.Cylinder(0.55f, 0.2f, 12), dark, new Vector3(0f, 2.2f, -0.2f));
+        var body = ModelPieces.Empty(world, "body", root.transform, Vector3.Zero);
+        ModelPieces.Box(world, "hull", body.transform, new Vector3(2.3f, 0.9f, 4.8f), paint, new Vector3(0f, 0.95f, 0f));
+        ModelPieces.Box(world, "bonnet", body.transform, new Vector3(2.2f, 0.3f, 1.6f), paint, new Vector3(0f, 1.5f, 1.45f));
+        ModelPieces.Box(world, "cabin", body.transform, new Vector3(2.2f, 0.75f, 2.3f), paint, new Vector3(0f, 1.75f, -0.5f));
+        ModelPieces.Box(world, "windscreen", body.transform, new Vector3(2f, 0.5f, 0.05f), glass, new Vector3(0f, 1.8f, 0.67f));
+        ModelPieces.Box(world, "grille", body.transform, new Vector3(1.6f, 0.45f, 0.06f), dark, new Vector3(0f, 1.1f, 2.42f));
+        ModelPieces.Box(world, "bumper", body.transform, new Vector3(2.4f, 0.2f, 0.2f), dark, new Vector3(0f, 0.6f, 2.45f));
+        foreach (var (x, z) in Wheels) ModelPieces.Piece(world, "wheel", body.transform, Mesh.Cylinder(0.45f, 0.38f, 12), dark, new Vector3(x, 0.45f, z), new Vector3(0f, 0f, 90f));
+        ModelPieces.Piece(world, "turret_ring", body.transform, Mesh.Cylinder(0.55f, 0.2f, 12), dark, new Vector3(0f, 2.2f, -0.2f));
 
         var box = root.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 1.15f, 0f);
@@ -173,10 +173,10 @@ internal static class VehicleTemplates
     private static GameObject Weapon(World world, Transform vehicle, Vector3 at, GameObject bullet, GameObject rocket, bool isHumvee)
     {
         var dark = Material.Lit(Dark);
-        var turret = FightParts.Empty(world, "weapon", vehicle, at);
-        FightParts.Box(world, "mount", turret.transform, new Vector3(0.35f, 0.3f, 0.6f), dark, Vector3.Zero);
-        FightParts.Tube(world, "barrel", turret.transform, 0.06f, 1.3f, dark, new Vector3(0f, 0.05f, 0.85f));
-        var muzzle = FightParts.Empty(world, "bullet_pos", turret.transform, new Vector3(0f, 0.05f, 1.6f));
+        var turret = ModelPieces.Empty(world, "weapon", vehicle, at);
+        ModelPieces.Box(world, "mount", turret.transform, new Vector3(0.35f, 0.3f, 0.6f), dark, Vector3.Zero);
+        ModelPieces.Tube(world, "barrel", turret.transform, 0.06f, 1.3f, dark, new Vector3(0f, 0.05f, 0.85f));
+        var muzzle = ModelPieces.Empty(world, "bullet_pos", turret.transform, new Vector3(0f, 0.05f, 1.6f));
         var gun = turret.AddComponent<enemy_weapon_controller>();
         gun.fire_rate = WeaponFireRate;
         gun.has_rocket = true;
