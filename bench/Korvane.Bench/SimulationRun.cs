@@ -17,6 +17,8 @@ public static class SimulationRun
         int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 1800;
         Console.WriteLine($"sim: level {SoldierStage.Level}, soldiers alarmed, {frames} frames after 3000 to settle");
         Console.WriteLine("  soldiers   mean ms   median ms   p99 ms   bytes/frame");
+        // One pass thrown away, so that the first count measured is not the one the runtime compiles on.
+        Measure(Counts[^1], 600);
         foreach (int count in Counts)
         {
             var r = Measure(count, frames);

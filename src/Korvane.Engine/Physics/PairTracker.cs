@@ -127,6 +127,10 @@ internal sealed class PairTracker
                 }
                 p.A = null!;
                 p.B = null!;
+                // The contacts name both colliders: a pooled pair must not keep them (and with
+                // them a whole unloaded scene) alive.
+                Array.Clear(p.Contacts);
+                p.ContactCount = 0;
                 _pool.Push(p);
             }
         }

@@ -27,10 +27,10 @@ public sealed class AutoplayBody
     /// <summary>The middle of the chest.</summary>
     public Vector3 Chest => _torso != null ? _torso.TransformPoint(new Vector3(0f, 0.22f, 0f)) : _root.position + new Vector3(0f, 1.2f, 0f);
 
-    /// <summary>The middle of what is drawn of a vehicle (its placement when nothing is).</summary>
+    /// <summary>The middle of a vehicle's body (its placement when it has no body to hit).</summary>
     public static Vector3 Centre(GameObject vehicle)
     {
-        var renderer = vehicle.GetComponentInChildren<Renderer>();
-        return renderer != null ? renderer.bounds.center : vehicle.transform.position;
+        var body = vehicle.GetComponent<Collider>();
+        return body != null ? body.bounds.center : vehicle.transform.position;
     }
 }
