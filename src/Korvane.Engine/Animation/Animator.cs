@@ -416,9 +416,10 @@ public sealed class Animator : Behaviour
     private void Fire(AnimatorLayerRuntime l, AnimatorStateTransition t)
     {
         var c = _controller!;
-        foreach (var cond in t.conditions)
+        var conditions = t.conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
-            int i = c.ParameterIndex(cond.parameterHash);
+            int i = c.ParameterIndex(conditions[k].parameterHash);
             if (i >= 0 && c.parameters[i].type == AnimatorControllerParameterType.Trigger) _bools[i] = false;
         }
         var dest = t.destinationState;

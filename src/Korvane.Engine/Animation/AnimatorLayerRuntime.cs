@@ -15,6 +15,7 @@ internal sealed class AnimatorLayerRuntime
     public readonly List<AnimatorPlayback> Fading = new();
     public float Elapsed;
     public float Duration;
+    private readonly Stack<AnimatorPlayback> _spare = new();
 
     public AnimatorLayerRuntime(AnimatorControllerLayer layer, bool isBase)
     {
@@ -23,15 +24,36 @@ internal sealed class AnimatorLayerRuntime
         if (layer.defaultState is not null) Current = new AnimatorPlayback(layer.defaultState, 0f);
     }
 
+    private AnimatorPlayback Play(AnimatorState state, float time)
+    {
+        if (_spare.Count == 0) return new AnimatorPlayback(state, time);
+        var p = _spare.Pop();
+        p.Start(state, time);
+        return p;
+    }
+
+    private void Recycle(AnimatorPlayback? p)
+    {
+        if (p is not null) _spare.Push(p);
+    }
+
+    private void RecycleFading()
+    {
+        for (int i = 0; i < Fading.Count; i++) _spare.Push(Fading[i]);
+        Fading.Clear();
+    }
+
     public bool InTransition => Next is not null;
 
     public float Progress => Duration > 0f ? Math.Clamp(Elapsed / Duration, 0f, 1f) : 1f;
 
     public void Jump(AnimatorState state, float time)
     {
-        Current = new AnimatorPlayback(state, time);
+        Recycle(Current);
+        Recycle(Next);
+        RecycleFading();
+        Current = Play(state, time);
         Next = null;
-        Fading.Clear();
         Elapsed = Duration = 0f;
     }
 
@@ -48,8 +70,17 @@ internal sealed class AnimatorLayerRuntime
             Current.BaseWeight *= 1f - p;
             foreach (var f in Fading) f.BaseWeight *= 1f - p;
             Fading.Add(Current);
-            Fading.RemoveAll(static f => f.BaseWeight < 1e-3f);
-            if (Fading.Count > 4) Fading.RemoveRange(0, Fading.Count - 4);
+            for (int i = Fading.Count - 1; i >= 0; i--)
+            {
+                if (Fading[i].BaseWeight >= 1e-3f) continue;
+                _spare.Push(Fading[i]);
+                Fading.RemoveAt(i);
+            }
+            while (Fading.Count > 4)
+            {
+                _spare.Push(Fading[0]);
+                Fading.RemoveAt(0);
+            }
             Current = Next;
             Current.BaseWeight = p;
         }
@@ -57,7 +88,7 @@ internal sealed class AnimatorLayerRuntime
         {
             Current.BaseWeight = 1f;
         }
-        Next = new AnimatorPlayback(destination, startTime);
+        Next = Play(destination, startTime);
         Elapsed = 0f;
         Duration = duration;
     }
@@ -65,10 +96,11 @@ internal sealed class AnimatorLayerRuntime
     public void FinishTransition()
     {
         if (Next is null) return;
+        Recycle(Current);
+        RecycleFading();
         Current = Next;
         Current.BaseWeight = 1f;
         Next = null;
-        Fading.Clear();
         Elapsed = Duration = 0f;
     }
 }

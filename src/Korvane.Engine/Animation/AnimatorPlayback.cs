@@ -7,7 +7,7 @@ namespace Korvane.Engine;
 /// </summary>
 internal sealed class AnimatorPlayback
 {
-    public readonly AnimatorState State;
+    public AnimatorState State;
     public float Time;
     public float PrevTime;
     public bool Fresh = true;
@@ -18,8 +18,17 @@ internal sealed class AnimatorPlayback
     public AnimatorPlayback(AnimatorState state, float time)
     {
         State = state;
+        Start(state, time);
+    }
+
+    /// <summary>Starts the playback over on a state (playbacks are reused, so a state change allocates nothing).</summary>
+    public void Start(AnimatorState state, float time)
+    {
+        State = state;
         Time = time;
         PrevTime = time;
+        Fresh = true;
+        BaseWeight = 1f;
     }
 
     public float Normalized => Time / State.length;

@@ -18,6 +18,9 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
 
+    // Clone maps are reused: a shot or an effect instanced every few frames should not grow a new table each time.
+    [ThreadStatic] private static Stack<Dictionary<EngineObject, EngineObject>>? t_maps;
+
     public static T Clone<T>(World world, T original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace) where T : EngineObject
     {
         if (original is null || original._destroyed) throw new ArgumentException("cannot clone a removed or missing object", nameof(original));
@@ -28,7 +31,22 @@ internal static class Cloner
             _ => throw new ArgumentException($"cannot clone {original.GetType().Name}"),
         };
 
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var maps = t_maps ??= new Stack<Dictionary<EngineObject, EngineObject>>();
+        var map = maps.Count > 0 ? maps.Pop() : new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        try
+        {
+            return CloneWith(world, original, source, map, position, rotation, parent, worldSpace);
+        }
+        finally
+        {
+            map.Clear();
+            maps.Push(map);
+        }
+    }
+
+    private static T CloneWith<T>(World world, T original, GameObject source, Dictionary<EngineObject, EngineObject> map,
+        Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace) where T : EngineObject
+    {
         GameObject root = CopyTree(world, source, map, null);
         root.name = source.name + "(Clone)";
 

@@ -191,13 +191,53 @@ public sealed class World
         _objectHoles = 0;
     }
 
-    /// <summary>Every live object in creation order (scene order for scene objects).</summary>
-    public IEnumerable<GameObject> AllObjects()
+    /// <summary>Every live object in creation order (scene order for scene objects); a foreach over it allocates nothing.</summary>
+    public LiveObjects AllObjects() => new(_objects);
+
+    /// <summary>The live objects of a world, walked without allocating; objects created during the walk are included.</summary>
+    public readonly struct LiveObjects : IEnumerable<GameObject>
     {
-        for (int i = 0; i < _objects.Count; i++)
+        private readonly List<GameObject?> _objects;
+
+        internal LiveObjects(List<GameObject?> objects) => _objects = objects;
+
+        public Enumerator GetEnumerator() => new(_objects);
+        IEnumerator<GameObject> IEnumerable<GameObject>.GetEnumerator() => GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        public struct Enumerator : IEnumerator<GameObject>
         {
-            var go = _objects[i];
-            if (go is not null && !go._destroyed) yield return go;
+            private readonly List<GameObject?> _objects;
+            private int _index;
+            private GameObject? _current;
+
+            internal Enumerator(List<GameObject?> objects)
+            {
+                _objects = objects;
+                _index = -1;
+                _current = null;
+            }
+
+            public readonly GameObject Current => _current!;
+            readonly object System.Collections.IEnumerator.Current => _current!;
+
+            public bool MoveNext()
+            {
+                while (++_index < _objects.Count)
+                {
+                    var go = _objects[_index];
+                    if (go is not null && !go._destroyed)
+                    {
+                        _current = go;
+                        return true;
+                    }
+                }
+                _current = null;
+                return false;
+            }
+
+            public void Reset() => _index = -1;
+            public readonly void Dispose() { }
         }
     }
 
