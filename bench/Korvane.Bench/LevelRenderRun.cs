@@ -68,14 +68,49 @@ public static class LevelRenderRun
             EngineFrames(frames / 2, engine);
             RawFrames(frames / 2);
         }
+        int engineTriangles = 0;
+        {
+            var view = new RenderList();
+            view.Build(world.GetSystem<RenderSystem>(), Camera.Main(world)!, 1280f / 800f, world.Time.frameCount);
+            foreach (var chunk in view.Static) engineTriangles += chunk.Mesh.triangles.Length / 3;
+            foreach (var b in view.Opaque) engineTriangles += b.Mesh.triangles.Length / 3 * b.Matrices.Count;
+        }
         var e = FrameTimes.Of(engine.ToArray());
         var d = FrameTimes.Of(engineDraw.ToArray());
         var r = FrameTimes.Of(rawTimes.ToArray());
         Console.WriteLine($"level: level {level} in a 1280x800 window, {frames} frames each, after 300 of play; {world.CountWithTag("enemy_soldier")} soldiers standing");
-        Console.WriteLine($"  engine frame     median {e.Median,6:F2} ms   p99 {e.P99,6:F2} ms   mean {e.Mean,6:F2} ms  ({stats.DrawCalls} draw calls, {stats.Instances} instances)");
+        Console.WriteLine($"  engine frame     median {e.Median,6:F2} ms   p99 {e.P99,6:F2} ms   mean {e.Mean,6:F2} ms  ({stats.DrawCalls} draw calls, {stats.Instances} instances, {engineTriangles} solid triangles in the main view)");
         Console.WriteLine($"    of it drawing  median {d.Median,6:F2} ms   p99 {d.P99,6:F2} ms");
         Console.WriteLine($"  raw Raylib-cs    median {r.Median,6:F2} ms   p99 {r.P99,6:F2} ms   mean {r.Mean,6:F2} ms  ({raw.Renderers} meshes, one DrawMesh each, {raw.Triangles} triangles{(raw.Skipped > 0 ? $", {raw.Skipped} too big left out" : "")})");
         Console.WriteLine($"  ratio engine/raw median {e.Median / r.Median,5:F2}   p99 {e.P99 / r.P99,5:F2}   (goal <= 1.30)");
+        // Where the engine's extra time goes: the same frames again with one pass left out at a time.
+        var main = Camera.Main(world)!;
+        var others = world.FindObjectsOfType<Camera>().Where(c => c != main && c.isActiveAndEnabled).ToList();
+        double Without(string what, Action off, Action on)
+        {
+            off();
+            var times = new List<double>();
+            EngineFrames(frames / 2, times);
+            on();
+            double m = FrameTimes.Of(times.ToArray()).Median;
+            Console.WriteLine($"    without {what,-28} median {m,6:F2} ms");
+            return m;
+        }
+        var clear = main.clearFlags;
+        Without("the sky pass", () => main.clearFlags = CameraClearFlags.SolidColor, () => main.clearFlags = clear);
+        var canvases = world.FindObjectsOfType<Canvas>().Where(c => c.isActiveAndEnabled).ToList();
+        Without("the interface", () => canvases.ForEach(c => c.enabled = false), () => canvases.ForEach(c => c.enabled = true));
+        var effects = world.FindObjectsOfType<Renderer>().Where(r => r.enabled && (r is not MeshRenderer || (r.sharedMaterial?.isTransparent ?? false))).ToList();
+        Without($"effects ({effects.Count} see-through)", () => effects.ForEach(r => r.enabled = false), () => effects.ForEach(r => r.enabled = true));
+        foreach (var c in others) Without($"camera {c.gameObject.name}", () => c.enabled = false, () => c.enabled = true);
+        {
+            var ui = world.GetSystem<UiSystem>();
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 200; i++) ui.Rebuild();
+            if (Environment.GetEnvironmentVariable("KORVANE_BENCH_UI") == "1")
+                foreach (var c in ui.DrawList.Commands) Console.WriteLine($"      {c.Kind} {c.Rect.x:F0},{c.Rect.y:F0} {c.Rect.width:F0}x{c.Rect.height:F0} a={c.Color.a:F2} tex={c.Texture?.name} '{c.Text}'");
+            Console.WriteLine($"    interface layout alone (no drawing)  {Stopwatch.GetElapsedTime(t0).TotalMilliseconds / 200,6:F2} ms, {ui.DrawList.Commands.Count} commands, {ui.DrawList.Vertices.Count} vertices");
+        }
         Console.WriteLine($"  memory: {Memory.Read()}");
         var problems = sink.AtLeast(LogLevel.Warning).Select(x => x.Text.Split('\n')[0]).Distinct().ToList();
         if (problems.Count > 0) Console.WriteLine("  logged: " + string.Join("; ", problems));

@@ -9,7 +9,7 @@ namespace Korvane.Bench;
 /// <summary>
 /// Taken from a frame of the engine: every mesh renderer of the main camera's view (the one
 /// drawing the world: what its culling mask and frustum let through) with its world matrix,
-/// colour and picture, and the frame's interface draw list. Each mesh is uploaded once and drawn
+/// colour and picture, and the frame's interface draw list (quads, text and the triangle lists of round widgets). Each mesh is uploaded once and drawn
 /// with one DrawMesh call per renderer, lit by the sun and fogged as the engine does, as a plain
 /// raylib game would draw the same scene; the interface is painted with rectangles, textures and
 /// text. Particles, trails and billboards (effects) are left out.
@@ -69,6 +69,7 @@ internal sealed class RawLevelPainter : IDisposable
     private readonly Dictionary<Texture, Raylib_cs.Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Raylib_cs.Texture2D> _textureList = new();
     private readonly List<UiDrawCommand> _ui = new();
+    private readonly List<UiVertex> _uiVertices = new();
     private readonly Raylib_cs.Shader _shader;
     private Raylib_cs.Material _material;
     private readonly int _tintLoc;
@@ -136,9 +137,9 @@ internal sealed class RawLevelPainter : IDisposable
 
         var ui = world.GetSystem<UiSystem>();
         ui.Rebuild();
+        _uiVertices.AddRange(ui.DrawList.Vertices);
         foreach (var cmd in ui.DrawList.Commands)
         {
-            if (cmd.Kind == UiDrawKind.Triangles) continue;
             if (cmd.Texture is { } t) TextureIndex(t);
             _ui.Add(cmd);
         }
@@ -230,7 +231,23 @@ internal sealed class RawLevelPainter : IDisposable
             var r = cmd.Rect;
             var dest = new Raylib_cs.Rectangle(r.x, height - r.yMax, r.width, r.height);
             var color = Rl(cmd.Color);
-            if (cmd.Kind == UiDrawKind.Text)
+            if (cmd.Kind == UiDrawKind.Triangles)
+            {
+                // Round buttons and rings: a triangle list, as a raylib game would send it through rlgl.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+                Rlgl.SetTexture(cmd.Texture is Texture2D tt && _textures.TryGetValue(tt, out var ttex) ? ttex.Id : _white.Id);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                for (int i = cmd.First; i < cmd.First + cmd.Count; i++)
+                {
+                    var v = _uiVertices[i];
+                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+            else if (cmd.Kind == UiDrawKind.Text)
             {
                 if (cmd.Text is { Length: > 0 } text) RL.DrawTextEx(_font, text, new Vector2(dest.X, dest.Y + (dest.Height - cmd.FontSize) / 2f), cmd.FontSize, 0f, color);
             }

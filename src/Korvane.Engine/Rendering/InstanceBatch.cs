@@ -17,4 +17,7 @@ internal sealed class InstanceBatch
 
     /// <summary>Object-to-world matrices (row-vector convention), one per instance.</summary>
     public readonly List<Matrix4x4> Matrices = new();
+
+    /// <summary>Squared distance from the eye to the nearest instance's centre (for near-first drawing).</summary>
+    internal float SortDistance;
 }

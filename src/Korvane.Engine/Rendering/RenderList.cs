@@ -23,6 +23,15 @@ internal sealed class RenderList
         : a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance)
         : a.SortingOrder.CompareTo(b.SortingOrder);
 
+    private static readonly Comparison<StaticChunk> s_nearFirstChunk = (a, b) =>
+        a.Material.renderQueue != b.Material.renderQueue ? a.Material.renderQueue.CompareTo(b.Material.renderQueue) : a.SortDistance.CompareTo(b.SortDistance);
+    private static readonly Comparison<InstanceBatch> s_nearFirstBatch = (a, b) =>
+        a.Material.renderQueue != b.Material.renderQueue ? a.Material.renderQueue.CompareTo(b.Material.renderQueue)
+        : a.SortDistance != b.SortDistance ? a.SortDistance.CompareTo(b.SortDistance)
+        : a.Material._id.CompareTo(b.Material._id);
+
+    private static float DistanceSquared(in Bounds b, Vector3 p) => Vector3.DistanceSquared(p, Vector3.Clamp(p, b.min, b.max));
+
     public IReadOnlyList<InstanceBatch> Opaque => _opaque;
 
     public IReadOnlyList<StaticChunk> Static => _static;
@@ -66,7 +75,11 @@ internal sealed class RenderList
             {
                 _transparent.Add(new TransparentItem { Distance = Vector3.Distance(eye, b.center), Queue = chunk.Material.renderQueue, Mesh = chunk.Mesh, Material = chunk.Material, Matrix = Matrix4x4.Identity, AroundEye = AroundEye(b, eye) });
             }
-            else _static.Add(chunk);
+            else
+            {
+                chunk.SortDistance = DistanceSquared(b, eye);
+                _static.Add(chunk);
+            }
         }
         foreach (var r in rs._static) r._drawnFrame = frame; // merged: drawn whenever their chunk may be
 
@@ -88,7 +101,9 @@ internal sealed class RenderList
                 }
             }
         }
-        _opaque.Sort(static (a, b) => a.Material.renderQueue != b.Material.renderQueue ? a.Material.renderQueue.CompareTo(b.Material.renderQueue) : a.Material._id.CompareTo(b.Material._id));
+        // Solid things near to far, so the depth test spares the shading of what they hide.
+        _static.Sort(s_nearFirstChunk);
+        _opaque.Sort(s_nearFirstBatch);
 
         AddEffects(rs._billboards, mask, frustum, eye, frame);
         AddEffects(rs._lines, mask, frustum, eye, frame);
@@ -110,7 +125,13 @@ internal sealed class RenderList
             batch = new InstanceBatch(mesh, mat);
             _batches[key] = batch;
         }
-        if (batch.Matrices.Count == 0) _opaque.Add(batch);
+        float d = Vector3.DistanceSquared(eye, bounds.center);
+        if (batch.Matrices.Count == 0)
+        {
+            _opaque.Add(batch);
+            batch.SortDistance = d;
+        }
+        else if (d < batch.SortDistance) batch.SortDistance = d;
         batch.Matrices.Add(m);
         InstanceCount++;
     }

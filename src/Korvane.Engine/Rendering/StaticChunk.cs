@@ -10,4 +10,7 @@ internal sealed class StaticChunk
     public required int Layer { get; init; }
 
     public Bounds Bounds => Mesh.bounds;
+
+    /// <summary>Squared distance from the eye of the camera being drawn to the chunk's box (for near-first drawing).</summary>
+    internal float SortDistance;
 }

@@ -133,7 +133,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
         float aspect = vw / (float)vh;
         _list.Build(rs, cam, aspect, world.Time.frameCount);
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, aspect);
 
         // 3D state: our own matrices through rlgl (so its batch can draw effects in the same space).
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
@@ -150,6 +149,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         foreach (var b in _list.Opaque) DrawMesh(b.Mesh, b.Material, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Matrices));
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableShader();
+
+        // The sky goes in after the solid world, at the far plane, so only the pixels left uncovered are shaded.
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, aspect);
 
         DrawTransparent(settings, cam);
 
@@ -178,7 +180,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawSky(Camera cam, RenderSettings s, float aspect)
     {
-        Rlgl.DisableDepthTest();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_sky.Id);

@@ -82,7 +82,8 @@ internal static class RaylibShaders
         void main()
         {
             ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // On the far plane: drawn after the world, the depth test leaves only the open sky.
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
 
@@ -114,15 +115,17 @@ internal static class RaylibShaders
                 vec2 uv = vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, asin(e) / 3.14159265 + 0.5);
                 col = texture(texture0, uv).rgb * skyTint.rgb;
             }
-            else if (e >= 0.0) col = mix(skyHorizon, skyTop, pow(e, 0.5));
+            else if (e >= 0.0) col = mix(skyHorizon, skyTop, sqrt(e));
             else col = mix(skyHorizon, skyBottom, pow(-e, 0.35));
             if (sunDisc > 0.5)
             {
                 float s = max(dot(dir, -sunDirection), 0.0);
-                col += sunColor * (smoothstep(0.9994, 0.9997, s) * 1.2 + pow(s, 32.0) * 0.25);
+                float glow = s * s; glow *= glow; glow *= glow; glow *= glow; glow *= glow;
+                col += sunColor * (smoothstep(0.9994, 0.9997, s) * 1.2 + glow * 0.25);
             }
             // Fog thickens towards the horizon so distant ground melts into the sky.
-            col = mix(col, fogColor, fogAmount * pow(1.0 - abs(e), 8.0));
+            float h = 1.0 - abs(e); h *= h; h *= h; h *= h;
+            col = mix(col, fogColor, fogAmount * h);
             finalColor = vec4(col, 1.0);
         }
         """;
