@@ -54,7 +54,7 @@ public static class SoakRun
             int started = 0;
             long frames = 0;
             player.Finished += (outcome, f) =>
-                Console.WriteLine($"  {player.MissionsEnded,3}  level {GameManager.level_no,2}  {outcome,-4}  {f,6} frames  {GameManager.soldier_killed,3} kills  {clock.Elapsed.TotalSeconds,6:F1} s");
+                Console.WriteLine($"  {player.MissionsEnded,3}  level {GameManager.level_no,2}  {outcome,-4}  {f,6} frames  {GameManager.soldier_killed,3} kills  {clock.Elapsed.TotalSeconds,6:F1} s   medic kits {store.GetInt(PrefKeys.medic_pack_count)}, air strikes {store.GetInt(PrefKeys.air_strike_count)}, coins {store.GetInt(PrefKeys.total_coins)}");
 
             world.Run(2);
             var first = Memory.Read();

@@ -6,6 +6,10 @@ internal sealed class Lifecycle
     private readonly World _world;
     private readonly List<Behaviour> _pendingStarts = new();
     public readonly BehaviourList Updates = new(FrameCall.Update);
+
+    /// <summary>Changes whenever any behaviour starts or stops running (so lists built from them know when to look again).</summary>
+    public int EnabledVersion { get; private set; }
+
     public readonly BehaviourList FixedUpdates = new(FrameCall.FixedUpdate);
     public readonly BehaviourList LateUpdates = new(FrameCall.LateUpdate);
 
@@ -98,6 +102,7 @@ internal sealed class Lifecycle
     {
         if (b._runningEnabled || b._destroyed || !b.gameObject._activeInHierarchy) return;
         b._runningEnabled = true;
+        EnabledVersion++;
         try
         {
             b.EngineEnable();
@@ -123,6 +128,7 @@ internal sealed class Lifecycle
     {
         if (!b._runningEnabled) return;
         b._runningEnabled = false;
+        EnabledVersion++;
         Unregister(b);
         try
         {

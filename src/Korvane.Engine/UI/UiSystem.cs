@@ -17,7 +17,7 @@ public sealed class UiSystem : EngineSystem
     private readonly Dictionary<Graphic, Selectable> _tinted = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Behaviour Behaviour, MessageReceiver Receiver)> _gui = new();
     private int _canvasOrder;
-    private int _guiScanFrame = -1;
+    private int _guiScanVersion = -1;
 
     internal readonly UiDrawList DrawList = new();
     internal readonly UiDrawList GuiDrawList = new();
@@ -134,11 +134,12 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Runs every enabled game behaviour's OnGUI; when drawing, collects what they draw.</summary>
     internal void RunGui(bool drawing)
     {
-        int frame = World.Time.frameCount;
-        if (_guiScanFrame != frame || !drawing)
+        // Looked for again only when some behaviour started or stopped running.
+        int version = World.Lifecycle.EnabledVersion;
+        if (_guiScanVersion != version)
         {
             ScanGuiBehaviours();
-            _guiScanFrame = frame;
+            _guiScanVersion = version;
         }
         if (drawing) GuiDrawList.Clear();
         if (_gui.Count == 0) return;

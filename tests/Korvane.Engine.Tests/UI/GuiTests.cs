@@ -32,4 +32,35 @@ public class GuiTests
         f.World.Run(3);
         Assert.Equal(1, screen.Resumed);
     }
+
+    public sealed class Counter : Behaviour
+    {
+        public int Calls;
+
+        private void OnGUI() => Calls++;
+    }
+
+    [Fact]
+    public void Immediate_mode_follows_behaviours_switched_on_and_off_between_frames()
+    {
+        var f = new UiFixture();
+        var first = new GameObject(f.World, "first").AddComponent<Counter>();
+        f.World.Run(2);
+        int before = first.Calls;
+        Assert.True(before > 0);
+
+        var later = new GameObject(f.World, "later").AddComponent<Counter>();
+        first.enabled = false;
+        f.World.Run(2);
+        Assert.Equal(before, first.Calls);
+        Assert.True(later.Calls > 0, "a behaviour added after the first frames is called");
+
+        first.enabled = true;
+        f.World.Destroy(later.gameObject);
+        f.World.Run(1);
+        int laterCalls = later.Calls;
+        f.World.Run(2);
+        Assert.Equal(laterCalls, later.Calls);
+        Assert.True(first.Calls > before, "a behaviour switched back on is called again");
+    }
 }
