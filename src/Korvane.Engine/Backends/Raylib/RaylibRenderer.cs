@@ -32,14 +32,33 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _effect = RL.LoadShaderFromMemory(RaylibShaders.EffectVertex, RaylibShaders.EffectFragment);
         uint fallback = Rlgl.GetShaderIdDefault();
         if (_lit.Id == fallback || _sky.Id == fallback || _effect.Id == fallback) throw new InvalidOperationException("a renderer shader failed to compile (OpenGL 3.3 needed)");
-        var q = Mesh.Quad();
-        var v = q.vertices;
-        for (int i = 0; i < v.Length; i++) v[i] *= 2f;
-        q.vertices = v;
-        // The quad faces -Z in the engine; in clip space it must face the viewer, which the upload's
-        // winding flip already gives (clockwise in x/y becomes counter-clockwise).
-        _skyQuadMesh = q;
-        _skyQuad.Upload(q);
+        _skyQuadMesh = SkyGrid(24, 32);
+        _skyQuad.Upload(_skyQuadMesh);
+    }
+
+    /// <summary>
+    /// The screen in clip space as a grid: the sky's gradient is worked out at its corners and
+    /// blended across each cell, so a pixel of open sky costs little more than a fill.
+    /// </summary>
+    private static Mesh SkyGrid(int columns, int rows)
+    {
+        var vertices = new Vector3[(columns + 1) * (rows + 1)];
+        for (int r = 0; r <= rows; r++)
+        {
+            for (int c = 0; c <= columns; c++) vertices[r * (columns + 1) + c] = new Vector3(-1f + 2f * c / columns, -1f + 2f * r / rows, 0f);
+        }
+        var triangles = new int[columns * rows * 6];
+        int t = 0;
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < columns; c++)
+            {
+                int a = r * (columns + 1) + c, b = a + 1, d = a + columns + 1, e = d + 1;
+                triangles[t++] = a; triangles[t++] = d; triangles[t++] = b;
+                triangles[t++] = b; triangles[t++] = d; triangles[t++] = e;
+            }
+        }
+        return Mesh.FromVertices(vertices, triangles, name: "sky grid");
     }
 
     private static int Loc(RShader s, Dictionary<string, int> cache, string name)
@@ -144,6 +163,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
+        // Solid surfaces and the sky replace what is behind them: no blending, no read of the frame.
+        Rlgl.DisableColorBlend();
         BeginLit(settings, cam);
         foreach (var chunk in _list.Static) DrawMesh(chunk.Mesh, chunk.Material, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_one));
         foreach (var b in _list.Opaque) DrawMesh(b.Mesh, b.Material, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Matrices));
@@ -152,6 +173,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
         // The sky goes in after the solid world, at the far plane, so only the pixels left uncovered are shaded.
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, settings, aspect);
+        Rlgl.EnableColorBlend();
 
         DrawTransparent(settings, cam);
 

@@ -78,10 +78,25 @@ internal static class RaylibShaders
     public const string SkyVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
-        out vec2 ndc;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform vec3 fogColor;
+        uniform float fogAmount;
+        out vec3 viewDir;
+        out vec3 gradient;
         void main()
         {
-            ndc = vertexPosition.xy;
+            // The view direction is linear across the screen, so it can be blended and normalised per pixel.
+            viewDir = camForward + vertexPosition.x * camRight + vertexPosition.y * camUp;
+            float e = clamp(normalize(viewDir).y, -1.0, 1.0);
+            vec3 col = e >= 0.0 ? mix(skyHorizon, skyTop, sqrt(e)) : mix(skyHorizon, skyBottom, pow(-e, 0.35));
+            // Fog thickens towards the horizon so distant ground melts into the sky.
+            float h = 1.0 - abs(e); h *= h; h *= h; h *= h;
+            gradient = mix(col, fogColor, fogAmount * h);
             // On the far plane: drawn after the world, the depth test leaves only the open sky.
             gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
@@ -89,13 +104,8 @@ internal static class RaylibShaders
 
     public const string SkyFragment = """
         #version 330
-        in vec2 ndc;
-        uniform vec3 camForward;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
+        in vec3 viewDir;
+        in vec3 gradient;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform float sunDisc;
@@ -107,28 +117,28 @@ internal static class RaylibShaders
         out vec4 finalColor;
         void main()
         {
-            vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
-            float e = clamp(dir.y, -1.0, 1.0);
-            vec3 col;
-            if (useTexture > 0.5)
+            vec3 col = gradient;
+            if (useTexture > 0.5 || sunDisc > 0.5)
             {
-                vec2 uv = vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, asin(e) / 3.14159265 + 0.5);
-                col = texture(texture0, uv).rgb * skyTint.rgb;
+                vec3 dir = normalize(viewDir);
+                if (useTexture > 0.5)
+                {
+                    float e = clamp(dir.y, -1.0, 1.0);
+                    vec2 uv = vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, asin(e) / 3.14159265 + 0.5);
+                    float h = 1.0 - abs(e); h *= h; h *= h; h *= h;
+                    col = mix(texture(texture0, uv).rgb * skyTint.rgb, fogColor, fogAmount * h);
+                }
+                if (sunDisc > 0.5)
+                {
+                    float s = max(dot(dir, -sunDirection), 0.0);
+                    float glow = s * s; glow *= glow; glow *= glow; glow *= glow; glow *= glow;
+                    col += sunColor * (smoothstep(0.9994, 0.9997, s) * 1.2 + glow * 0.25);
+                }
             }
-            else if (e >= 0.0) col = mix(skyHorizon, skyTop, sqrt(e));
-            else col = mix(skyHorizon, skyBottom, pow(-e, 0.35));
-            if (sunDisc > 0.5)
-            {
-                float s = max(dot(dir, -sunDirection), 0.0);
-                float glow = s * s; glow *= glow; glow *= glow; glow *= glow; glow *= glow;
-                col += sunColor * (smoothstep(0.9994, 0.9997, s) * 1.2 + glow * 0.25);
-            }
-            // Fog thickens towards the horizon so distant ground melts into the sky.
-            float h = 1.0 - abs(e); h *= h; h *= h; h *= h;
-            col = mix(col, fogColor, fogAmount * h);
             finalColor = vec4(col, 1.0);
         }
         """;
+
 
     public const string EffectVertex = """
         #version 330
