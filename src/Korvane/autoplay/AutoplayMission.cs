@@ -36,6 +36,8 @@ public sealed class AutoplayMission
         enemy_spawner.max_rockets = 0;
         golden_effect_controller.is_golden_bullet = false;
         Gun.Zooming = false;
+        MouseLook.is_flag_ignore_limit = false;
+        MouseLook.sensitivity = 1f;
     }
 
     /// <summary>A world at the mission scene of that level, not yet stepped.</summary>

@@ -124,22 +124,7 @@ internal static class EnemyEffects
     private static void Burst(GameObject go, int count, Color from, Color to, (float min, float max) speed, (float min, float max) life,
         (float start, float end) size, float spread, float gravity, bool additive = false, bool removeWhenDone = true)
     {
-        var p = go.AddComponent<ParticleEmitter>();
-        p.burstCount = count;
-        p.rate = 0f;
-        p.duration = 0.05f;
-        p.minSpeed = speed.min;
-        p.maxSpeed = speed.max;
-        p.minLifetime = life.min;
-        p.maxLifetime = life.max;
-        p.startSize = size.start;
-        p.endSize = size.end;
-        p.startColor = from;
-        p.endColor = to;
-        p.spreadAngle = spread;
-        p.gravity = new Vector3(0f, gravity, 0f);
-        p.drag = 1.5f;
-        p.blendMode = additive ? BlendMode.Additive : BlendMode.Transparent;
+        var p = EffectBursts.Burst(go, count, from, to, speed, life, size, spread, gravity, additive, drag: 1.5f);
         p.destroyWhenDone = removeWhenDone;
     }
 }

@@ -112,23 +112,8 @@ internal static class VehicleEffects
         var go = new GameObject(world, name) { layer = GameLayers.Effects };
         go.transform.SetParent(root.transform, false);
         go.transform.localRotation = Up;
-        var p = go.AddComponent<ParticleEmitter>();
-        p.burstCount = count;
-        p.rate = 0f;
-        p.duration = 0.05f;
-        p.minSpeed = speed.min;
-        p.maxSpeed = speed.max;
-        p.minLifetime = life.min;
-        p.maxLifetime = life.max;
-        p.startSize = size.start;
-        p.endSize = size.end;
-        p.startColor = from;
-        p.endColor = to;
-        p.spreadAngle = spread;
-        p.gravity = new Vector3(0f, gravity, 0f);
-        p.drag = 1.2f;
+        var p = EffectBursts.Burst(go, count, from, to, speed, life, size, spread, gravity, additive, drag: 1.2f);
         p.texture = ArmsTextures.Disc;
-        p.blendMode = additive ? BlendMode.Additive : BlendMode.Transparent;
         return p;
     }
 

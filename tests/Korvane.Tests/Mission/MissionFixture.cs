@@ -31,21 +31,7 @@ internal sealed class MissionFixture
         new GameObject(World, "player") { tag = "Player" };
     }
 
-    public static void ResetStatics()
-    {
-        GameManager.level_no = 0;
-        GameManager.humvee_destroyed = 0;
-        GameManager.heli_destroyed = 0;
-        GameManager.soldier_killed = 0;
-        GameManager.headshots = 0;
-        GameManager.waves_completed = false;
-        GameManager1.make_weapon_selection = false;
-        game_starter.play_VoiceOvers = false;
-        enemy_spawner.max_rockets = 0;
-        golden_effect_controller.is_golden_bullet = false;
-        MouseLook.is_flag_ignore_limit = false;
-        MouseLook.sensitivity = 1f;
-    }
+    public static void ResetStatics() => AutoplayMission.ResetProcessState();
 
     public GameObject Template(string name, string tag)
     {
