@@ -136,6 +136,9 @@ public abstract class Behaviour : Component
 
     protected GameObject[] FindGameObjectsWithTag(string t) => world.FindGameObjectsWithTag(t);
 
+    /// <summary>Fills the list with every active object with the tag, allocating nothing (for searches made every frame).</summary>
+    protected void FindGameObjectsWithTag(string t, List<GameObject> results) => world.FindGameObjectsWithTag(t, results);
+
     protected GameObject? Find(string objectName) => world.Find(objectName);
 
     protected T? FindObjectOfType<T>(bool includeInactive = false) where T : class => world.FindObjectOfType<T>(includeInactive);

@@ -1,6 +1,7 @@
 // Instancing from templates: copies an object tree and points references inside it at the copies.
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -17,6 +18,16 @@ namespace Korvane.Engine;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly ConcurrentDictionary<Type, Action<object, object, Dictionary<EngineObject, EngineObject>>> s_copiers = new();
+    private static readonly ConcurrentDictionary<Type, Func<Component>> s_factories = new();
+
+    /// <summary>A compiled call of the component type's parameterless constructor (public or not).</summary>
+    private static Func<Component> MakeFactory(Type type)
+    {
+        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (ctor is null) return () => (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        return Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(ctor), typeof(Component))).Compile();
+    }
 
     // Clone maps are reused: a shot or an effect instanced every few frames should not grow a new table each time.
     [ThreadStatic] private static Stack<Dictionary<EngineObject, EngineObject>>? t_maps;
@@ -113,7 +124,7 @@ internal static class Cloner
         foreach (var c in src._components)
         {
             if (c is Transform || c._destroyed) continue;
-            var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var nc = s_factories.GetOrAdd(c.GetType(), MakeFactory)();
             nc._gameObject = copy;
             copy._components.Add(nc);
             map[c] = nc;
@@ -137,12 +148,40 @@ internal static class Cloner
         return list.ToArray();
     });
 
-    private static void CopyFields(object from, object to, Dictionary<EngineObject, EngineObject> map)
+    private static void CopyFields(object from, object to, Dictionary<EngineObject, EngineObject> map) =>
+        s_copiers.GetOrAdd(from.GetType(), BuildCopier)(from, to, map);
+
+    /// <summary>
+    /// A compiled copy of one component type's saved fields: values and strings are assigned
+    /// straight across (nothing boxed), references go through <see cref="CopyValue"/>; read-only
+    /// fields, which compiled code may not assign, are written by reflection.
+    /// </summary>
+    private static Action<object, object, Dictionary<EngineObject, EngineObject>> BuildCopier(Type type)
     {
-        foreach (var f in SavedFields(from.GetType()))
+        var from = Expression.Parameter(typeof(object), "from");
+        var to = Expression.Parameter(typeof(object), "to");
+        var map = Expression.Parameter(typeof(Dictionary<EngineObject, EngineObject>), "map");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var copyValue = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var setValue = typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!;
+        var body = new List<Expression>
         {
-            f.SetValue(to, CopyValue(f.GetValue(from), map, 0));
+            Expression.Assign(source, Expression.Convert(from, type)),
+            Expression.Assign(target, Expression.Convert(to, type)),
+        };
+        foreach (var f in SavedFields(type))
+        {
+            Expression value = Expression.Field(source, f);
+            bool plain = f.FieldType.IsValueType || f.FieldType == typeof(string);
+            Expression copied = plain ? value : Expression.Call(copyValue, Expression.Convert(value, typeof(object)), map, Expression.Constant(0));
+            if (f.IsInitOnly)
+                body.Add(Expression.Call(Expression.Constant(f), setValue, to, plain ? Expression.Convert(value, typeof(object)) : copied));
+            else
+                body.Add(Expression.Assign(Expression.Field(target, f), plain ? value : Expression.Convert(copied, f.FieldType)));
         }
+        var block = Expression.Block([source, target], body);
+        return Expression.Lambda<Action<object, object, Dictionary<EngineObject, EngineObject>>>(block, from, to, map).Compile();
     }
 
     private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)

@@ -247,6 +247,9 @@ public class WeaponLauncher : Behaviour
         }
     }
 
+    // The lock-on search runs every frame: one list, refilled for each tag.
+    private readonly List<GameObject> _candidates = new();
+
     private void lock_on()
     {
         var here = transform.position;
@@ -263,7 +266,9 @@ public class WeaponLauncher : Behaviour
         float bestDot = AimDirection;
         foreach (var tag in TargetTag)
         {
-            foreach (var candidate in FindGameObjectsWithTag(tag))
+            _candidates.Clear();
+            FindGameObjectsWithTag(tag, _candidates);
+            foreach (var candidate in _candidates)
             {
                 var to = candidate.transform.position - here;
                 float d = to.Length();

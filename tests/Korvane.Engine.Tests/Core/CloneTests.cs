@@ -15,6 +15,9 @@ public sealed class CloneTests
         public List<Transform> joints = new();
         public GameObject[] parts = Array.Empty<GameObject>();
         public List<float> values = new();
+        public readonly List<GameObject> ready = new();
+        public Vector3 aim;
+        public string? callSign;
         [SerializeField] private int _saved;
         private int _notSaved;
         public int Awakes;
@@ -51,6 +54,9 @@ public sealed class CloneTests
         s.values.Add(1f);
         s.Saved = 5;
         s.NotSaved = 9;
+        s.ready.Add(head);
+        s.aim = new Vector3(1, 2, 3);
+        s.callSign = "bravo";
 
         var clone = t.World.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity);
         clone.SetActive(true);
@@ -69,6 +75,10 @@ public sealed class CloneTests
         Assert.Equal(new Vector3(10, 0, 1), cs.muzzle!.position);
         Assert.Equal(5, cs.Saved);
         Assert.Equal(0, cs.NotSaved);
+        Assert.Equal(new Vector3(1, 2, 3), cs.aim);
+        Assert.Equal("bravo", cs.callSign);
+        Assert.NotSame(s.ready, cs.ready);
+        Assert.Same(cs.head, Assert.Single(cs.ready)); // a read-only list is copied and remapped too
         Assert.Equal(1, cs.Awakes);
         Assert.Equal(0, s.Awakes); // the template never woke
 
