@@ -31,6 +31,11 @@ public sealed class RaylibAudioOutput : IAudioOutput
     public RaylibAudioOutput(Log log)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
+        if (!SoundHardwareMayExist())
+        {
+            _log.Info("audio device not available (no sound card or sound server found); sound is silent");
+            return;
+        }
         try
         {
             Raylib.InitAudioDevice();
@@ -45,6 +50,19 @@ public sealed class RaylibAudioOutput : IAudioOutput
     }
 
     public bool IsAvailable { get; private set; }
+
+    /// <summary>
+    /// False only on Linux with no sound card device and no sound server socket: opening the
+    /// device there fails anyway, after the sound library has filled the terminal with errors.
+    /// </summary>
+    private static bool SoundHardwareMayExist()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+    }
 
     /// <summary>Voices sounding or held on the device.</summary>
     public int VoiceCount => _voices.Count;
