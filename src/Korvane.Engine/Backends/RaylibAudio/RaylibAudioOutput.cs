@@ -33,7 +33,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         _log = log ?? throw new ArgumentNullException(nameof(log));
         if (!SoundHardwareMayExist())
         {
-            _log.Info("audio device not available (no sound card or sound server found); sound is silent");
+            _log.Info("audio device not available; sound is silent");
             return;
         }
         try
