@@ -9,12 +9,14 @@ namespace Korvane.Bench;
 /// Needs a window: run under Xvfb with
 /// <c>xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Korvane.Bench -- level [level] [frames]</c>.
 /// The mission is started and left to run 300 frames (the soldiers come out, the music and the
-/// HUD are up), with no one at the controls. Then blocks of frames alternate: the engine's whole
+/// HUD are up), with no one at the controls. Then blocks of 30 frames alternate: the engine's whole
 /// frame (world step and drawing, as the game runs), and the raw loop drawing the meshes and the
 /// interface the engine drew in the frame before it started. Pacing is off; every frame is timed.
 /// </summary>
 public static class LevelRenderRun
 {
+    private const int Block = 30;
+
     public static int Run(string[] args)
     {
         int level = args.Length > 0 && int.TryParse(args[0], out int l) ? l : 12;
@@ -63,10 +65,11 @@ public static class LevelRenderRun
         rawTimes.Clear();
 
         var engine = new List<double>();
-        for (int half = 0; half < 2; half++)
+        // Short blocks, many times over: a slow spell of the machine falls on both loops alike.
+        for (int done = 0; done < frames; done += Block)
         {
-            EngineFrames(frames / 2, engine);
-            RawFrames(frames / 2);
+            EngineFrames(Math.Min(Block, frames - done), engine);
+            RawFrames(Math.Min(Block, frames - done));
         }
         int engineTriangles = 0;
         {
@@ -81,7 +84,7 @@ public static class LevelRenderRun
         Console.WriteLine($"level: level {level} in a 1280x800 window, {frames} frames each, after 300 of play; {world.CountWithTag("enemy_soldier")} soldiers standing");
         Console.WriteLine($"  engine frame     median {e.Median,6:F2} ms   p99 {e.P99,6:F2} ms   mean {e.Mean,6:F2} ms  ({stats.DrawCalls} draw calls, {stats.Instances} instances, {engineTriangles} solid triangles in the main view)");
         Console.WriteLine($"    of it drawing  median {d.Median,6:F2} ms   p99 {d.P99,6:F2} ms");
-        Console.WriteLine($"  raw Raylib-cs    median {r.Median,6:F2} ms   p99 {r.P99,6:F2} ms   mean {r.Mean,6:F2} ms  ({raw.Renderers} meshes, one DrawMesh each, {raw.Triangles} triangles{(raw.Skipped > 0 ? $", {raw.Skipped} too big left out" : "")})");
+        Console.WriteLine($"  raw Raylib-cs    median {r.Median,6:F2} ms   p99 {r.P99,6:F2} ms   mean {r.Mean,6:F2} ms  ({raw.Renderers} meshes, one DrawMesh each, {raw.Triangles} triangles{(raw.Skipped > 0 ? $", {raw.Skipped} too big left out" : "")}, sampled as the engine does)");
         Console.WriteLine($"  ratio engine/raw median {e.Median / r.Median,5:F2}   p99 {e.P99 / r.P99,5:F2}   (goal <= 1.30)");
         // Where the engine's extra time goes: the same frames again with one pass left out at a time.
         var main = Camera.Main(world)!;
@@ -104,11 +107,30 @@ public static class LevelRenderRun
         Without($"effects ({effects.Count} see-through)", () => effects.ForEach(r => r.enabled = false), () => effects.ForEach(r => r.enabled = true));
         foreach (var c in others) Without($"camera {c.gameObject.name}", () => c.enabled = false, () => c.enabled = true);
         {
+            // The raw loop with raylib's default sampling (nearest texel, no mipmaps, unfiltered text).
+            using var plain = new RawLevelPainter(world, sameSampling: false);
+            var times = new List<double>();
+            for (int i = 0; i < frames / 2; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                plain.Frame();
+                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+            Console.WriteLine($"    raw loop with raylib's own sampling  median {FrameTimes.Of(times.ToArray()).Median,6:F2} ms");
+        }
+        {
+            raw.SkipInterface = true;
+            rawTimes.Clear();
+            RawFrames(frames / 2);
+            raw.SkipInterface = false;
+            Console.WriteLine($"    raw loop without the interface       median {FrameTimes.Of(rawTimes.ToArray()).Median,6:F2} ms");
+        }
+        {
             var ui = world.GetSystem<UiSystem>();
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < 200; i++) ui.Rebuild();
             if (Environment.GetEnvironmentVariable("KORVANE_BENCH_UI") == "1")
-                foreach (var c in ui.DrawList.Commands) Console.WriteLine($"      {c.Kind} {c.Rect.x:F0},{c.Rect.y:F0} {c.Rect.width:F0}x{c.Rect.height:F0} a={c.Color.a:F2} tex={c.Texture?.name} '{c.Text}'");
+                foreach (var c in ui.DrawList.Commands) Console.WriteLine($"      {c.Kind} {c.Rect.x:F0},{c.Rect.y:F0} {c.Rect.width:F0}x{c.Rect.height:F0} a={c.Color.a:F2} tex={c.Texture?.name} {c.Texture?.width}x{c.Texture?.height} clip={c.Clip.x:F0},{c.Clip.y:F0},{c.Clip.width:F0}x{c.Clip.height:F0} size={c.FontSize} '{c.Text}'");
             Console.WriteLine($"    interface layout alone (no drawing)  {Stopwatch.GetElapsedTime(t0).TotalMilliseconds / 200,6:F2} ms, {ui.DrawList.Commands.Count} commands, {ui.DrawList.Vertices.Count} vertices");
         }
         Console.WriteLine($"  memory: {Memory.Read()}");

@@ -10,7 +10,8 @@ namespace Korvane.Bench;
 /// Taken from a frame of the engine: every mesh renderer of the main camera's view (the one
 /// drawing the world: what its culling mask and frustum let through) with its world matrix,
 /// colour and picture, and the frame's interface draw list (quads, text and the triangle lists of round widgets). Each mesh is uploaded once and drawn
-/// with one DrawMesh call per renderer, lit by the sun and fogged as the engine does, as a plain
+/// with one DrawMesh call per renderer, lit by the sun, fogged and its textures sampled as the
+/// engine does (or with raylib's default sampling, to show what filtering costs), as a plain
 /// raylib game would draw the same scene; the interface is painted with rectangles, textures and
 /// text. Particles, trails and billboards (effects) are left out.
 /// </summary>
@@ -85,8 +86,15 @@ internal sealed class RawLevelPainter : IDisposable
 
     public int Triangles { get; }
 
-    public RawLevelPainter(World world)
+    /// <summary>
+    /// True: textures are mipmapped and sampled bilinearly and text is filtered, as the engine
+    /// does (the same picture); false: raylib's defaults (nearest texel, no mipmaps).
+    /// </summary>
+    public bool SameSampling { get; }
+
+    public RawLevelPainter(World world, bool sameSampling = true)
     {
+        SameSampling = sameSampling;
         var rs = world.GetSystem<RenderSystem>();
         var settings = rs.Settings;
         var cam = Camera.Main(world)!;
@@ -112,6 +120,7 @@ internal sealed class RawLevelPainter : IDisposable
         _material.Shader = _shader;
         _white = RL.LoadTextureFromImage(RL.GenImageColor(1, 1, Raylib_cs.Color.White));
         _font = RL.LoadFontEx(Font.Default.path, 32, null, 0);
+        if (SameSampling) RL.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Bilinear);
 
         var frustum = list.Frustum;
         int taken = 0, skipped = 0, triangles = 0;
@@ -157,6 +166,11 @@ internal sealed class RawLevelPainter : IDisposable
             tex = RL.LoadTextureFromImage(RL.GenImageColor(t2.width, t2.height, Raylib_cs.Color.White));
             RL.UpdateTexture(tex, t2.pixels32);
             RL.SetTextureWrap(tex, Raylib_cs.TextureWrap.Repeat);
+            if (SameSampling && t2.filterMode != FilterMode.Point && t2.width > 4 && t2.height > 4)
+            {
+                RL.GenTextureMipmaps(ref tex);
+                RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
+            }
             _textures[t2] = tex;
             _textureList.Add(tex);
         }
@@ -201,6 +215,9 @@ internal sealed class RawLevelPainter : IDisposable
         return m;
     }
 
+    /// <summary>Leaves the interface out (to see what it costs in the raw loop).</summary>
+    public bool SkipInterface { get; set; }
+
     /// <summary>Draws one frame and presents it.</summary>
     public void Frame()
     {
@@ -226,7 +243,7 @@ internal sealed class RawLevelPainter : IDisposable
         Rlgl.DisableDepthTest();
 
         int height = RL.GetRenderHeight();
-        foreach (var cmd in _ui)
+        foreach (var cmd in SkipInterface ? [] : _ui)
         {
             var r = cmd.Rect;
             var dest = new Raylib_cs.Rectangle(r.x, height - r.yMax, r.width, r.height);

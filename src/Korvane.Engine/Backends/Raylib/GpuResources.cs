@@ -76,7 +76,9 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         bool mip = t.width > 4 && t.height > 4 && t.filterMode != FilterMode.Point;
         if (mip) RL.GenTextureMipmaps(ref tex);
-        RL.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? Raylib_cs.TextureFilter.Point : mip ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
+        // Bilinear within the nearest mip level: the software rasteriser pays for every texel fetched,
+        // and blending two levels (trilinear) doubles that for no difference worth seeing here.
+        RL.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
         RL.SetTextureWrap(tex, t.wrapMode == TextureWrapMode.Clamp ? Raylib_cs.TextureWrap.Clamp : Raylib_cs.TextureWrap.Repeat);
         _textures[t] = (tex, t.version, _frame);
         return tex;
