@@ -218,7 +218,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var (dir, color) = Sun(s);
         Set(Loc(_sky, _skyLoc, "sunDirection"), dir);
         Set(Loc(_sky, _skyLoc, "sunColor"), color);
-        Set(Loc(_sky, _skyLoc, "sunDisc"), s.sunDisc && s.sun is not null ? 1f : 0f);
+        bool disc = s.sunDisc && s.sun is not null;
+        Set(Loc(_sky, _skyLoc, "sunDisc"), disc ? 1f : 0f);
+        // The disc is a degree across: test it per pixel only when the sun is within the view's corners.
+        float halfDiagonal = MathF.Atan(t * MathF.Sqrt(aspect * aspect + 1f));
+        float toSun = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, rot), -dir), -1f, 1f));
+        Set(Loc(_sky, _skyLoc, "sunInView"), disc && toSun < halfDiagonal + 2f * Mathf.Deg2Rad ? 1f : 0f);
         Set(Loc(_sky, _skyLoc, "fogColor"), Rgb(s.fogColor));
         Set(Loc(_sky, _skyLoc, "fogAmount"), s.fog ? Mathf.Clamp01(s.fogDensity * 60f) : 0f);
         var sky = s.skybox;

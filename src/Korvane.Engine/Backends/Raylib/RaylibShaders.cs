@@ -86,17 +86,26 @@ internal static class RaylibShaders
         uniform vec3 skyBottom;
         uniform vec3 fogColor;
         uniform float fogAmount;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform float sunDisc;
         out vec3 viewDir;
         out vec3 gradient;
+        out vec3 sunGlow;
         void main()
         {
             // The view direction is linear across the screen, so it can be blended and normalised per pixel.
             viewDir = camForward + vertexPosition.x * camRight + vertexPosition.y * camUp;
-            float e = clamp(normalize(viewDir).y, -1.0, 1.0);
+            vec3 dir = normalize(viewDir);
+            float e = clamp(dir.y, -1.0, 1.0);
             vec3 col = e >= 0.0 ? mix(skyHorizon, skyTop, sqrt(e)) : mix(skyHorizon, skyBottom, pow(-e, 0.35));
             // Fog thickens towards the horizon so distant ground melts into the sky.
             float h = 1.0 - abs(e); h *= h; h *= h; h *= h;
             gradient = mix(col, fogColor, fogAmount * h);
+            // The broad glow round the sun changes slowly enough to be blended between corners.
+            float s = max(dot(dir, -sunDirection), 0.0);
+            float glow = s * s; glow *= glow; glow *= glow; glow *= glow; glow *= glow;
+            sunGlow = sunDisc > 0.5 ? sunColor * glow * 0.25 : vec3(0.0);
             // On the far plane: drawn after the world, the depth test leaves only the open sky.
             gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
@@ -106,9 +115,10 @@ internal static class RaylibShaders
         #version 330
         in vec3 viewDir;
         in vec3 gradient;
+        in vec3 sunGlow;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
-        uniform float sunDisc;
+        uniform float sunInView;   // the disc is worked out per pixel only when it can be on screen
         uniform vec3 fogColor;
         uniform float fogAmount;
         uniform sampler2D texture0;
@@ -118,26 +128,24 @@ internal static class RaylibShaders
         void main()
         {
             vec3 col = gradient;
-            if (useTexture > 0.5 || sunDisc > 0.5)
+            if (useTexture > 0.5)
             {
                 vec3 dir = normalize(viewDir);
-                if (useTexture > 0.5)
-                {
-                    float e = clamp(dir.y, -1.0, 1.0);
-                    vec2 uv = vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, asin(e) / 3.14159265 + 0.5);
-                    float h = 1.0 - abs(e); h *= h; h *= h; h *= h;
-                    col = mix(texture(texture0, uv).rgb * skyTint.rgb, fogColor, fogAmount * h);
-                }
-                if (sunDisc > 0.5)
-                {
-                    float s = max(dot(dir, -sunDirection), 0.0);
-                    float glow = s * s; glow *= glow; glow *= glow; glow *= glow; glow *= glow;
-                    col += sunColor * (smoothstep(0.9994, 0.9997, s) * 1.2 + glow * 0.25);
-                }
+                float e = clamp(dir.y, -1.0, 1.0);
+                vec2 uv = vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, asin(e) / 3.14159265 + 0.5);
+                float h = 1.0 - abs(e); h *= h; h *= h; h *= h;
+                col = mix(texture(texture0, uv).rgb * skyTint.rgb, fogColor, fogAmount * h);
+            }
+            col += sunGlow;
+            if (sunInView > 0.5)
+            {
+                float s = dot(normalize(viewDir), -sunDirection);
+                col += sunColor * smoothstep(0.9994, 0.9997, s) * 1.2;
             }
             finalColor = vec4(col, 1.0);
         }
         """;
+
 
 
     public const string EffectVertex = """
