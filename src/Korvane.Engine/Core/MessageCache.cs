@@ -29,7 +29,23 @@ internal sealed class MessageCache
     {
         public string Name = "";
         public int Version = -1;
-        public Call[] Calls = Array.Empty<Call>();
+        private Call[] _calls = Array.Empty<Call>();
+
+        /// <summary>The one float-taking answer when there is exactly one (the damage path), else null.</summary>
+        public Action<float>? SingleFloat;
+        public Component? SingleTarget;
+
+        public Call[] Calls
+        {
+            get => _calls;
+            set
+            {
+                _calls = value;
+                bool single = value.Length == 1 && value[0].Float is not null;
+                SingleFloat = single ? value[0].Float : null;
+                SingleTarget = single ? value[0].Target : null;
+            }
+        }
     }
 
     private const int Size = 6;

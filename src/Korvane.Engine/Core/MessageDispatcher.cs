@@ -49,11 +49,9 @@ internal sealed class MessageDispatcher
     public void SendFloat(GameObject go, string name, float value, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        var last = go._messageCache?.Last;
-        var calls = last is not null && ReferenceEquals(last.Name, name) && last.Version == go._componentsVersion
-            ? last.Calls
-            : Resolve(go, name).Calls;
-        if (calls.Length == 1 && calls[0].Float is { } direct && !calls[0].Target._destroyed)
+        var entry = go._messageCache?.Last;
+        if (entry is null || !ReferenceEquals(entry.Name, name) || entry.Version != go._componentsVersion) entry = Resolve(go, name);
+        if (entry.SingleFloat is { } direct && !entry.SingleTarget!._destroyed)
         {
             try
             {
@@ -61,11 +59,11 @@ internal sealed class MessageDispatcher
             }
             catch (Exception e)
             {
-                _world.ReportException(e, calls[0].Target, name);
+                _world.ReportException(e, entry.SingleTarget, name);
             }
             return;
         }
-        Dispatch(calls, name, MessageArg.Float(value), options);
+        Dispatch(entry.Calls, name, MessageArg.Float(value), options);
     }
 
     public void Send(GameObject go, string name, in MessageArg arg, SendMessageOptions options)
