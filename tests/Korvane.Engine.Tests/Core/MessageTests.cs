@@ -99,6 +99,23 @@ public sealed class MessageTests
         Assert.Equal(2, h2.Calls);
     }
 
+    [Fact]
+    public void The_single_receiver_float_path_follows_components_coming_and_going()
+    {
+        var t = new TestWorld();
+        var go = t.Make();
+        var h = go.AddComponent<Health>();
+        go.SendMessage("damage_is", 10f);
+        go.SendMessage("damage_is", 10f);
+        var h2 = go.AddComponent<Health>();
+        go.SendMessage("damage_is", 5f);
+        t.World.DestroyImmediate(h);
+        go.SendMessage("damage_is", 1f);
+        Assert.Equal((25f, 3), (h.Taken, h.Calls));
+        Assert.Equal((6f, 2), (h2.Taken, h2.Calls));
+        Assert.Empty(t.Sink.AtLeast(LogLevel.Warning));
+    }
+
     private sealed class Effect : Behaviour
     {
         public GameObject? Started;
