@@ -52,15 +52,16 @@ public static class LevelRenderRun
         var stats = backend.LastFrameStats;
         using var raw = new RawLevelPainter(world);
         var rawTimes = new List<double>();
-        void RawFrames(int count)
+        static void PainterFrames(RawLevelPainter painter, int count, List<double> into)
         {
             for (int i = 0; i < count; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
-                raw.Frame();
-                rawTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                painter.Frame();
+                into.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
         }
+        void RawFrames(int count) => PainterFrames(raw, count, rawTimes);
         RawFrames(30);
         rawTimes.Clear();
 
@@ -89,15 +90,13 @@ public static class LevelRenderRun
         // Where the engine's extra time goes: the same frames again with one pass left out at a time.
         var main = Camera.Main(world)!;
         var others = world.FindObjectsOfType<Camera>().Where(c => c != main && c.isActiveAndEnabled).ToList();
-        double Without(string what, Action off, Action on)
+        void Without(string what, Action off, Action on)
         {
             off();
             var times = new List<double>();
             EngineFrames(frames / 2, times);
             on();
-            double m = FrameTimes.Of(times.ToArray()).Median;
-            Console.WriteLine($"    without {what,-28} median {m,6:F2} ms");
-            return m;
+            Console.WriteLine($"    without {what,-28} median {FrameTimes.Of(times.ToArray()).Median,6:F2} ms");
         }
         var clear = main.clearFlags;
         Without("the sky pass", () => main.clearFlags = CameraClearFlags.SolidColor, () => main.clearFlags = clear);
@@ -110,12 +109,7 @@ public static class LevelRenderRun
             // The raw loop with raylib's default sampling (nearest texel, no mipmaps, unfiltered text).
             using var plain = new RawLevelPainter(world, sameSampling: false);
             var times = new List<double>();
-            for (int i = 0; i < frames / 2; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                plain.Frame();
-                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            }
+            PainterFrames(plain, frames / 2, times);
             Console.WriteLine($"    raw loop with raylib's own sampling  median {FrameTimes.Of(times.ToArray()).Median,6:F2} ms");
         }
         {
@@ -129,8 +123,6 @@ public static class LevelRenderRun
             var ui = world.GetSystem<UiSystem>();
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < 200; i++) ui.Rebuild();
-            if (Environment.GetEnvironmentVariable("KORVANE_BENCH_UI") == "1")
-                foreach (var c in ui.DrawList.Commands) Console.WriteLine($"      {c.Kind} {c.Rect.x:F0},{c.Rect.y:F0} {c.Rect.width:F0}x{c.Rect.height:F0} a={c.Color.a:F2} tex={c.Texture?.name} {c.Texture?.width}x{c.Texture?.height} clip={c.Clip.x:F0},{c.Clip.y:F0},{c.Clip.width:F0}x{c.Clip.height:F0} size={c.FontSize} '{c.Text}'");
             Console.WriteLine($"    interface layout alone (no drawing)  {Stopwatch.GetElapsedTime(t0).TotalMilliseconds / 200,6:F2} ms, {ui.DrawList.Commands.Count} commands, {ui.DrawList.Vertices.Count} vertices");
         }
         Console.WriteLine($"  memory: {Memory.Read()}");
