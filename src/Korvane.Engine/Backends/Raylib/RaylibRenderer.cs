@@ -12,8 +12,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly GpuResources _gpu;
     private readonly RShader _lit, _sky, _effect;
     private readonly Dictionary<string, int> _litLoc = new(), _skyLoc = new(), _effectLoc = new();
-    private readonly GpuMesh _skyQuad = new();
-    private readonly Mesh _skyQuadMesh;
+    private readonly GpuMesh _skyGrid = new();
     private readonly RenderList _list = new();
     private readonly List<Matrix4x4> _one = new() { Matrix4x4.Identity };
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
@@ -32,8 +31,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _effect = RL.LoadShaderFromMemory(RaylibShaders.EffectVertex, RaylibShaders.EffectFragment);
         uint fallback = Rlgl.GetShaderIdDefault();
         if (_lit.Id == fallback || _sky.Id == fallback || _effect.Id == fallback) throw new InvalidOperationException("a renderer shader failed to compile (OpenGL 3.3 needed)");
-        _skyQuadMesh = SkyGrid(24, 32);
-        _skyQuad.Upload(_skyQuadMesh);
+        _skyGrid.Upload(SkyGrid(24, 32));
     }
 
     /// <summary>
@@ -233,7 +231,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_gpu.TextureId(sky?.mainTexture));
         SetInt(Loc(_sky, _skyLoc, "texture0"), 0);
-        _skyQuad.DrawPlain();
+        _skyGrid.DrawPlain();
         LastDrawCalls++;
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
@@ -470,7 +468,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        _skyQuad.Dispose();
+        _skyGrid.Dispose();
         RL.UnloadShader(_lit);
         RL.UnloadShader(_sky);
         RL.UnloadShader(_effect);
