@@ -84,7 +84,7 @@ internal static class ScreenMembers
             else if (!Takes(param, passed))
             {
                 return fromEvent
-                    ? $"{where} takes {Show(param)}, not the {Show(passed)} this event passes"
+                    ? $"{where} takes {Show(param)}, and this event passes {Show(passed)}"
                     : $"{where} takes {Show(param)}, not {Show(passed)}";
             }
         }
