@@ -2,6 +2,7 @@
 using System.Diagnostics;
 using Korvane;
 using Korvane.Engine;
+using Korvane.Engine.Raylib;
 
 namespace Korvane.Bench;
 
