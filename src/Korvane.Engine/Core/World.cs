@@ -62,6 +62,7 @@ public sealed class World
         SceneManager = new SceneManager(this);
         Prefs = PreferenceStore.InMemory(Log);
         Platform = new Platform(Log);
+        SystemOrder.CreateIn(this);
         t_current = this;
     }
 
