@@ -151,6 +151,9 @@ public sealed class World
         return sys;
     }
 
+    /// <summary>The systems in the order they run at each frame point.</summary>
+    internal IReadOnlyList<EngineSystem> SystemsInOrder => _systems;
+
     public T? FindSystem<T>() where T : EngineSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
