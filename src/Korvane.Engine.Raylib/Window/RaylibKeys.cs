@@ -1,7 +1,7 @@
 // Translates between raylib's keyboard keys and the engine's key codes.
 using K = Raylib_cs.KeyboardKey;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 internal static class RaylibKeys
 {

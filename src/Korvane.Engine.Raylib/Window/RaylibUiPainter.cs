@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 using RRect = Raylib_cs.Rectangle;
 using Rlgl = Raylib_cs.Rlgl;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 internal sealed class RaylibUiPainter : IDisposable
 {

@@ -1,7 +1,7 @@
 // The one OpenGL call rlgl lacks: clearing only the depth buffer (cameras that draw over earlier ones).
 using System.Runtime.InteropServices;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 internal static unsafe class GlNative
 {

@@ -2,7 +2,7 @@
 using K = Raylib_cs.KeyboardKey;
 using RL = Raylib_cs.Raylib;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 /// <summary>
 /// Key presses come from raylib's press queue, so a key pressed and released between two polls

@@ -1,5 +1,5 @@
 // The GLSL 330 programs the window draws with: the lit surface shader, the sky gradient, and effects.
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 internal static class RaylibShaders
 {

@@ -1,7 +1,8 @@
 // Sounds the audio timeline's voices through Raylib's audio device, or stays silent without one.
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 /// <summary>
 /// <para>Opens the audio device when created. Without one (no sound hardware, or the native
@@ -38,8 +39,8 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
         try
         {
-            Raylib.InitAudioDevice();
-            IsAvailable = Raylib.IsAudioDeviceReady();
+            RL.InitAudioDevice();
+            IsAvailable = RL.IsAudioDeviceReady();
             _ownsDevice = IsAvailable;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
@@ -120,7 +121,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         if (!_voices.TryGetValue(voiceId, out var v)) return;
         if (v.IsMusic)
         {
-            Raylib.SeekMusicStream(v.Music, Math.Max(0f, seconds));
+            RL.SeekMusicStream(v.Music, Math.Max(0f, seconds));
             return;
         }
         // A Sound plays from its beginning only: swap in one that begins at the new place.
@@ -142,8 +143,8 @@ public sealed class RaylibAudioOutput : IAudioOutput
         foreach (var v in _voices.Values)
         {
             if (v.Held) continue;
-            if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);
-            else if (v.Loop && !Raylib.IsSoundPlaying(v.Sound)) Raylib.PlaySound(v.Sound); // a generated loop has no stream to loop it
+            if (v.IsMusic) RL.UpdateMusicStream(v.Music);
+            else if (v.Loop && !RL.IsSoundPlaying(v.Sound)) RL.PlaySound(v.Sound); // a generated loop has no stream to loop it
         }
     }
 
@@ -157,12 +158,12 @@ public sealed class RaylibAudioOutput : IAudioOutput
             _voices.Clear();
             foreach (var a in _clips.Values)
             {
-                if (a.SoundLoaded) Raylib.UnloadSound(a.Sound);
-                if (a.MusicLoaded) Raylib.UnloadMusicStream(a.Music);
+                if (a.SoundLoaded) RL.UnloadSound(a.Sound);
+                if (a.MusicLoaded) RL.UnloadMusicStream(a.Music);
             }
             _clips.Clear();
         }
-        if (_ownsDevice) Raylib.CloseAudioDevice();
+        if (_ownsDevice) RL.CloseAudioDevice();
         _ownsDevice = false;
         IsAvailable = false;
     }
@@ -186,14 +187,14 @@ public sealed class RaylibAudioOutput : IAudioOutput
         {
             a.SoundTried = true;
             a.Sound = LoadSound(a.Clip, 0);
-            a.SoundLoaded = Raylib.IsSoundValid(a.Sound);
+            a.SoundLoaded = RL.IsSoundValid(a.Sound);
         }
         if (!a.SoundLoaded) return Failed(a);
 
         if (startSeconds > CutAboveSeconds)
         {
             v.Sound = LoadSound(a.Clip, (int)(startSeconds * a.Clip.frequency));
-            if (!Raylib.IsSoundValid(v.Sound)) return false; // past the end, or the file went away: nothing to hear
+            if (!RL.IsSoundValid(v.Sound)) return false; // past the end, or the file went away: nothing to hear
             v.Kind = RaylibVoiceKind.Cut;
         }
         else if (!a.SoundInUse)
@@ -204,10 +205,10 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
         else
         {
-            v.Sound = Raylib.LoadSoundAlias(a.Sound);
+            v.Sound = RL.LoadSoundAlias(a.Sound);
             v.Kind = RaylibVoiceKind.Alias;
         }
-        Raylib.PlaySound(v.Sound);
+        RL.PlaySound(v.Sound);
         return true;
     }
 
@@ -217,8 +218,8 @@ public sealed class RaylibAudioOutput : IAudioOutput
         if (!a.MusicTried)
         {
             a.MusicTried = true;
-            a.Music = Raylib.LoadMusicStream(a.Clip.path!);
-            a.MusicLoaded = Raylib.IsMusicValid(a.Music);
+            a.Music = RL.LoadMusicStream(a.Clip.path!);
+            a.MusicLoaded = RL.IsMusicValid(a.Music);
         }
         if (!a.MusicLoaded) return Failed(a);
 
@@ -230,13 +231,13 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
         else
         {
-            v.Music = Raylib.LoadMusicStream(a.Clip.path!);
-            if (!Raylib.IsMusicValid(v.Music)) return Failed(a);
+            v.Music = RL.LoadMusicStream(a.Clip.path!);
+            if (!RL.IsMusicValid(v.Music)) return Failed(a);
             v.Kind = RaylibVoiceKind.OwnMusic;
         }
         v.Music.Looping = v.Loop;
-        Raylib.PlayMusicStream(v.Music);
-        if (startSeconds > 0) Raylib.SeekMusicStream(v.Music, startSeconds);
+        RL.PlayMusicStream(v.Music);
+        if (startSeconds > 0) RL.SeekMusicStream(v.Music, startSeconds);
         return true;
     }
 
@@ -253,15 +254,15 @@ public sealed class RaylibAudioOutput : IAudioOutput
     /// <summary>The clip's audio from frame <paramref name="fromFrame"/> on, as a Sound (invalid when it cannot be had).</summary>
     private static unsafe Sound LoadSound(AudioClip clip, int fromFrame)
     {
-        if (fromFrame <= 0 && clip.path is not null) return Raylib.LoadSound(clip.path);
+        if (fromFrame <= 0 && clip.path is not null) return RL.LoadSound(clip.path);
         if (fromFrame >= clip.samples) return default;
         if (clip.path is not null)
         {
-            var wave = Raylib.LoadWave(clip.path);
-            if (!Raylib.IsWaveValid(wave)) return default;
-            Raylib.WaveCrop(ref wave, fromFrame, (int)wave.SampleCount);
-            var cut = Raylib.LoadSoundFromWave(wave);
-            Raylib.UnloadWave(wave);
+            var wave = RL.LoadWave(clip.path);
+            if (!RL.IsWaveValid(wave)) return default;
+            RL.WaveCrop(ref wave, fromFrame, (int)wave.SampleCount);
+            var cut = RL.LoadSoundFromWave(wave);
+            RL.UnloadWave(wave);
             return cut;
         }
         if (!clip.hasData) return default;
@@ -277,7 +278,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
                 Channels = (uint)clip.channels,
                 Data = p + start,
             };
-            return Raylib.LoadSoundFromWave(w); // copies the samples
+            return RL.LoadSoundFromWave(w); // copies the samples
         }
     }
 
@@ -285,15 +286,15 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
     private static void ApplyVolume(RaylibVoice v)
     {
-        if (v.IsMusic) Raylib.SetMusicVolume(v.Music, v.Volume);
-        else Raylib.SetSoundVolume(v.Sound, v.Volume);
+        if (v.IsMusic) RL.SetMusicVolume(v.Music, v.Volume);
+        else RL.SetSoundVolume(v.Sound, v.Volume);
     }
 
     private static void ApplyPitch(RaylibVoice v)
     {
         if (v.Pitch <= 0f) return; // held instead
-        if (v.IsMusic) Raylib.SetMusicPitch(v.Music, v.Pitch);
-        else Raylib.SetSoundPitch(v.Sound, v.Pitch);
+        if (v.IsMusic) RL.SetMusicPitch(v.Music, v.Pitch);
+        else RL.SetSoundPitch(v.Sound, v.Pitch);
     }
 
     private static void ApplyHold(RaylibVoice v)
@@ -303,13 +304,13 @@ public sealed class RaylibAudioOutput : IAudioOutput
         v.Held = held;
         if (v.IsMusic)
         {
-            if (held) Raylib.PauseMusicStream(v.Music);
-            else Raylib.ResumeMusicStream(v.Music);
+            if (held) RL.PauseMusicStream(v.Music);
+            else RL.ResumeMusicStream(v.Music);
         }
         else
         {
-            if (held) Raylib.PauseSound(v.Sound);
-            else Raylib.ResumeSound(v.Sound);
+            if (held) RL.PauseSound(v.Sound);
+            else RL.ResumeSound(v.Sound);
         }
     }
 
@@ -318,24 +319,24 @@ public sealed class RaylibAudioOutput : IAudioOutput
         switch (v.Kind)
         {
             case RaylibVoiceKind.BaseSound:
-                Raylib.StopSound(v.Sound);
+                RL.StopSound(v.Sound);
                 v.Clip.SoundInUse = false;
                 break;
             case RaylibVoiceKind.Alias:
-                Raylib.StopSound(v.Sound);
-                Raylib.UnloadSoundAlias(v.Sound);
+                RL.StopSound(v.Sound);
+                RL.UnloadSoundAlias(v.Sound);
                 break;
             case RaylibVoiceKind.Cut:
-                Raylib.StopSound(v.Sound);
-                Raylib.UnloadSound(v.Sound);
+                RL.StopSound(v.Sound);
+                RL.UnloadSound(v.Sound);
                 break;
             case RaylibVoiceKind.SharedMusic:
-                Raylib.StopMusicStream(v.Music);
+                RL.StopMusicStream(v.Music);
                 v.Clip.MusicInUse = false;
                 break;
             case RaylibVoiceKind.OwnMusic:
-                Raylib.StopMusicStream(v.Music);
-                Raylib.UnloadMusicStream(v.Music);
+                RL.StopMusicStream(v.Music);
+                RL.UnloadMusicStream(v.Music);
                 break;
         }
     }

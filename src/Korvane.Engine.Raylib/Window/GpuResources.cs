@@ -4,7 +4,7 @@ using RRenderTexture = Raylib_cs.RenderTexture2D;
 using RTexture = Raylib_cs.Texture2D;
 using Rlgl = Raylib_cs.Rlgl;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 internal sealed unsafe class GpuResources : IDisposable
 {

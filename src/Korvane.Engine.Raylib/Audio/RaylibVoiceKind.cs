@@ -1,5 +1,5 @@
 // How a Raylib voice holds its audio, which decides how it is let go.
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 internal enum RaylibVoiceKind
 {

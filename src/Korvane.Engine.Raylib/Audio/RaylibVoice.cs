@@ -1,7 +1,7 @@
 // One voice the Raylib output is sounding: its Sound or Music handle and its hold state.
 using Raylib_cs;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 internal sealed class RaylibVoice
 {

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 using RMesh = Raylib_cs.Mesh;
 using Rlgl = Raylib_cs.Rlgl;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 internal sealed unsafe class GpuMesh : IDisposable
 {

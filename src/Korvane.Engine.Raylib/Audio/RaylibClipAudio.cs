@@ -1,7 +1,7 @@
 // A clip's audio as loaded into Raylib once: its Sound for short plays, its Music stream for long ones.
 using Raylib_cs;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 internal sealed class RaylibClipAudio
 {

@@ -3,7 +3,7 @@ using System.Text;
 using RFont = Raylib_cs.Font;
 using RL = Raylib_cs.Raylib;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 /// <summary>
 /// Each font is rasterised at the smallest of a few sizes at or above the size asked for, with

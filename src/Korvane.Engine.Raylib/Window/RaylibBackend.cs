@@ -2,7 +2,7 @@
 using RL = Raylib_cs.Raylib;
 using Flags = Raylib_cs.ConfigFlags;
 
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 /// <summary>
 /// Create it with options, hand it to <see cref="EngineHost"/>, and the host calls
@@ -30,6 +30,11 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibBackendOptions? options = null) => _options = options ?? new RaylibBackendOptions();
 
     public bool IsHeadless => false;
+
+    public bool CanScreenshot => true;
+
+    /// <summary>Opens the sound device; the caller disposes it (before the window closes).</summary>
+    public IAudioOutput? CreateAudioOutput(Log log) => new RaylibAudioOutput(log);
 
     /// <summary>The window was closed, or a frame limit set by a screenshot was reached.</summary>
     public bool CloseRequested => _open && (RL.WindowShouldClose() || (_closeAfterFrame >= 0 && _frames >= _closeAfterFrame));

@@ -1,5 +1,5 @@
 // How the window opens: title, size, resizing, full screen, frame rate, multisampling.
-namespace Korvane.Engine;
+namespace Korvane.Engine.Raylib;
 
 public sealed class RaylibBackendOptions
 {
