@@ -149,10 +149,10 @@ public sealed class PreferenceStore : IDisposable
         StoreFaults? faults = null, int busyTimeoutMs = BusyTimeoutMs)
     {
         ArgumentNullException.ThrowIfNull(log);
-        string shown = string.IsNullOrWhiteSpace(path) ? "(no path)" : path;
+        string shown = $"\"{path}\"";
         try
         {
-            if (string.IsNullOrWhiteSpace(path)) throw new IOException("no file was named (empty path)");
+            if (string.IsNullOrWhiteSpace(path)) throw new IOException("no file was named");
             shown = Path.GetFullPath(path);
             return OpenFile(shown, log, clock, faults, busyTimeoutMs);
         }
@@ -169,6 +169,10 @@ public sealed class PreferenceStore : IDisposable
         if (faults?.Open is { } openFault) throw openFault;
         if (Directory.Exists(full)) throw new IOException("a folder is in the way at that path");
         string? directory = Path.GetDirectoryName(full);
+        for (string? above = directory; !string.IsNullOrEmpty(above); above = Path.GetDirectoryName(above))
+        {
+            if (File.Exists(above)) throw new IOException($"{above} is a file, not a folder");
+        }
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
         if (File.Exists(full)) CheckWritable(full, faults);
 

@@ -168,7 +168,7 @@ public sealed class PreferenceStoreFaultTests : IDisposable
     {
         { "empty path", "no file was named" },
         { "folder at the path", "a folder is in the way" },
-        { "parent is a file", "" },
+        { "parent is a file", "prefs.db is a file, not a folder" },
         { "disk full", "the disk is full" },
         { "read-only", "the file is read-only" },
     };
