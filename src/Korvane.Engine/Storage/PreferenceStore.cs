@@ -19,8 +19,9 @@ namespace Korvane.Engine;
 /// </para>
 /// <para>
 /// Reads never touch the file: the whole table is loaded at open and kept up to date by each write.
-/// Two game processes may share one file safely (SQLite locking, 5 s busy timeout), but each sees the
-/// other's writes only after reopening the store.
+/// Two game processes may share one file safely (SQLite locking; opening waits up to 5 s for the other,
+/// a write up to 1 s before it is kept for the retry), but each sees the other's writes only after
+/// reopening the store.
 /// </para>
 /// <para>
 /// Rows this version cannot read (a kind written by a later version) stay in the file as they are: the
@@ -35,6 +36,7 @@ namespace Korvane.Engine;
 public sealed class PreferenceStore : IDisposable
 {
     private const int BusyTimeoutMs = 5000;
+    private const int WriteWaitMs = 1000;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
     private const int MinimumDatabaseBytes = 512; // the smallest page SQLite writes
@@ -538,7 +540,7 @@ public sealed class PreferenceStore : IDisposable
         if (_saveProblem != why)
         {
             _log.Error(_saveProblem is null
-                ? $"preference store {Name} could not save {changes} changes ({why}); they are kept and retried every {RetryInterval.TotalSeconds:0.#} s"
+                ? $"preference store {Name} could not save ({why}); {changes} unsaved changes are kept and retried every {RetryInterval.TotalSeconds:0.###} s"
                 : $"preference store {Name} still cannot save ({why}); retrying");
         }
         _saveProblem = why;
@@ -661,6 +663,10 @@ public sealed class PreferenceStore : IDisposable
                     log.Warning($"preference store {path} cannot use a write-ahead log (journal mode {mode}); writes are slower");
                 Pragma(connection, "synchronous = FULL");
                 if (!hasTable) CreateTable(connection);
+                // Opening may wait for another game to finish writing; saving must not hold play up for
+                // long: a write still locked out after a second is kept and retried in the background.
+                connection.DefaultTimeout = 1;
+                Pragma(connection, $"busy_timeout = {Math.Min(busyTimeoutMs, WriteWaitMs)}");
                 return new PreferenceStore(connection, path, log, faults);
             }
         }

@@ -121,6 +121,26 @@ public sealed class PreferenceStoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void ALockedFileHoldsPlayUpForASecondAtMostAndOnlyOnce()
+    {
+        var faults = new StoreFaults();
+        using var store = PreferenceStore.Open(_path, _log, () => DateTime.Now, faults);
+        store.SetInt("total_coins", 1);
+        using (Refuse("locked by another process", faults))
+        {
+            var first = System.Diagnostics.Stopwatch.StartNew();
+            store.SetInt("total_coins", 2);
+            first.Stop();
+            var later = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < 20; i++) store.SetInt("total_coins", 3 + i);
+            later.Stop();
+            Assert.InRange(first.ElapsedMilliseconds, 500, 4000);
+            Assert.InRange(later.ElapsedMilliseconds, 0, 200);
+            Assert.NotNull(store.SaveProblem);
+        }
+    }
+
+    [Fact]
     public void ChangesMadeAfterADeleteAllWhileRefusedLandInOrder()
     {
         var faults = new StoreFaults();
