@@ -111,6 +111,11 @@ public static class MissionHud
 
         hud.adv_obj = Panel(world, "adv_obj", root, false, shaded: false);
 
+        var notice = Label(world, "save_notice", root, "", new Vector2(0.5f, 1f), new Vector2(0f, -110f), 24);
+        notice.GetComponent<UiRect>()!.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(1000f, 40f));
+        notice.color = new Color(1f, 0.55f, 0.45f, 1f);
+        notice.gameObject.AddComponent<save_notice>().notice_text = notice;
+
         hud.loading_obj = LoadingScreen(world, root, ingame, paused, success, fail);
         return canvasObject;
     }
