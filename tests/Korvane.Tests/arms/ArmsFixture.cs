@@ -21,7 +21,7 @@ internal sealed class ArmsFixture
     /// <param name="mode">HUD mode from the start (0 playing, -1 start panel, 1 paused, 2 ended).</param>
     public ArmsFixture(int weapon = 1, int clipLevel = 1, int level = 2, bool look = false, float[]? env = null, int armour = -1, int mode = 0)
     {
-        ResetStatics();
+        ProcessState.ResetRun();
         GameManager.level_no = level;
         World = new World(new Log(Sink), 11);
         Input = World.GetSystem<InputSystem>().UseScripted();
@@ -68,14 +68,6 @@ internal sealed class ArmsFixture
         ArmsHud.Build(Hud, Player);
         SurvivalHud.Build(Hud, Player);
         World.Run(30); // past the first fire-rate wait of every rifle
-    }
-
-    public static void ResetStatics()
-    {
-        MissionFixture.ResetStatics();
-        Gun.Zooming = false;
-        MouseLook.sensitivity = 1f;
-        MouseLook.is_flag_ignore_limit = false;
     }
 
     public Gun Gun => Player.GetComponent<GunHanddle>()!.CurrentGun!;

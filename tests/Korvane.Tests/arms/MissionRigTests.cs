@@ -9,7 +9,7 @@ public sealed class MissionRigTests
     [Fact]
     public void A_placed_soldier_takes_a_headshot_fired_from_the_on_screen_button()
     {
-        ArmsFixture.ResetStatics();
+        ProcessState.ResetRun();
         var sink = new MemoryLogSink();
         var world = new World(new Log(sink), 5);
         var input = world.GetSystem<InputSystem>().UseScripted();

@@ -23,11 +23,8 @@ internal sealed class AudioFixture : IDisposable
 
     public static void Reset()
     {
-        MissionFixture.ResetStatics();
-        GameManager1.isSoundMute = false;
-        GameManager1.isMusicMute = false;
-        GameManager1.sound_volume = 0.5f;
-        GameManager1.music_volume = 0.5f;
+        ProcessState.ResetRun();
+        ProcessState.ResetSettings();
     }
 
     /// <summary>A clip with no samples that lasts <paramref name="seconds"/> (to the hundredth).</summary>

@@ -120,7 +120,7 @@ public sealed class BirdTests
     [Fact]
     public void In_the_mission_the_rifles_first_hit_sends_a_bird_diving_into_the_kill_effect()
     {
-        ArmsFixture.ResetStatics();
+        ProcessState.ResetRun();
         var sink = new MemoryLogSink();
         var world = new World(new Log(sink), 5);
         GameManager.level_no = 2;

@@ -16,7 +16,7 @@ internal sealed class EnemyFixture
 
     public EnemyFixture(int seed = 11)
     {
-        MissionFixture.ResetStatics();
+        ProcessState.ResetRun();
         World = new World(new Log(Sink), seed);
         Templates = new GameObject(World, "templates");
         Templates.SetActive(false);

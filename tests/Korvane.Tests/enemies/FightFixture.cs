@@ -16,7 +16,7 @@ internal sealed class FightFixture
 
     public FightFixture(int seed = 5)
     {
-        MissionFixture.ResetStatics();
+        ProcessState.ResetRun();
         golden_effect_controller.is_golden_bullet = false;
         World = new World(new Log(Sink), seed);
         Templates = new GameObject(World, "templates");

@@ -8,7 +8,7 @@ public sealed class VehicleMissionTests
     [Fact]
     public void A_level_with_vehicles_is_won_only_once_its_vehicle_quotas_are_destroyed()
     {
-        MissionFixture.ResetStatics();
+        ProcessState.ResetRun();
         var sink = new MemoryLogSink();
         var world = new World(new Log(sink), 4);
         const int level = 6;

@@ -104,7 +104,7 @@ public sealed class GameManagerTests
     [Fact]
     public void Counters_start_at_zero_every_mission_but_the_level_number_is_kept()
     {
-        MissionFixture.ResetStatics();
+        ProcessState.ResetRun();
         var m = new MissionFixture();
         GameManager.soldier_killed = 9;
         GameManager.headshots = 4;

@@ -20,7 +20,7 @@ internal sealed class MissionFixture
 
     public MissionFixture(int seed = 7)
     {
-        ResetStatics();
+        ProcessState.ResetRun();
         World = new World(new Log(Sink), seed);
         // Templates live under an inactive holder so they never run and tag lookups never see them.
         Templates = new GameObject(World, "templates");
@@ -30,8 +30,6 @@ internal sealed class MissionFixture
         Heli = Template("heli", "Enemy");
         new GameObject(World, "player") { tag = "Player" };
     }
-
-    public static void ResetStatics() => AutoplayMission.ResetProcessState();
 
     public GameObject Template(string name, string tag)
     {

@@ -7,7 +7,7 @@ public sealed class MissionRunTests
 {
     private static (World World, MemoryLogSink Sink) LoadMission(int level)
     {
-        MissionFixture.ResetStatics();
+        ProcessState.ResetRun();
         var sink = new MemoryLogSink();
         var world = new World(new Log(sink), 21);
         GameManager.level_no = level;
@@ -94,7 +94,7 @@ public sealed class MissionRunTests
     [Fact]
     public void The_launcher_plays_level_1_when_asked_for_a_level_that_does_not_exist()
     {
-        MissionFixture.ResetStatics();
+        ProcessState.ResetRun();
         var sink = new MemoryLogSink();
         string prefs = Path.Combine(Path.GetTempPath(), $"korvane-test-{Guid.NewGuid():N}.db");
         try

@@ -12,7 +12,7 @@ public sealed class OpeningGroupTests
     [InlineData(20)]
     public void A_mission_opens_with_its_levels_mix_and_paratroopers_land_feet_on_their_start_points(int level)
     {
-        MissionFixture.ResetStatics();
+        ProcessState.ResetRun();
         var sink = new MemoryLogSink();
         var world = new World(new Log(sink), 5);
         GameManager.level_no = level;
