@@ -185,8 +185,8 @@ public sealed class LevelCatalog
             Kind = kind,
             Position = position.Value,
             Rotation = r.Vec3(item, "rotation", path, false) ?? Vector3.Zero,
-            Size = PieceShapes.DefaultSize(kind),
-            Color = PieceShapes.DefaultColor(kind),
+            Size = PieceDefaults.Of(kind).Size,
+            Color = PieceDefaults.Of(kind).Color,
         };
         var size = r.Vec3(item, "size", path, false);
         if (size is not null)
@@ -205,9 +205,9 @@ public sealed class LevelCatalog
             if (TryParseName(surface, out SurfaceKind sk)) piece.Surface = sk;
             else r.Bad(LevelJsonReader.Join(path, "surface"), $"unknown surface \"{surface}\"; using plain");
         }
-        else piece.Surface = PieceShapes.DefaultSurface(kind);
+        else piece.Surface = PieceDefaults.Of(kind).Surface;
         piece.Walkable = r.Bool(item, "walkable", path, false);
-        piece.Solid = r.Bool(item, "solid", path, PieceShapes.SolidByDefault(kind));
+        piece.Solid = r.Bool(item, "solid", path, PieceDefaults.Of(kind).Solid);
         string? tag = r.String(item, "tag", path);
         if (tag is not null)
         {

@@ -117,7 +117,7 @@ public sealed class BadLevelDataTests : IDisposable
             case "fog": Assert.Equal(0.006f, yard.Fog.Density); break;
             case "pillar": Assert.Equal(FiringPointKind.Blocker, yard.FiringPoints[2].Kind); break;
             case "starts": Assert.Equal(new Vector3(0, 0, 60), yard.Record.EnemyStartPoints[0].Position); break;
-            case "colour": Assert.Equal(PieceShapes.DefaultColor(PieceKind.Sandbags), yard.Pieces[1].Color); break;
+            case "colour": Assert.Equal(PieceDefaults.Of(PieceKind.Sandbags).Color, yard.Pieces[1].Color); break;
             case "tag": Assert.Null(yard.Pieces[1].Tag); break;
         }
         Assert.Equal(2, catalog.Levels.MaxLevel);

@@ -17,200 +17,146 @@ public static class PieceShapes
     private static readonly Color s_dark = new(0.12f, 0.12f, 0.13f);
     private static readonly Color s_glass = new(0.16f, 0.2f, 0.25f);
 
-    public static Vector3 DefaultSize(PieceKind kind) => kind switch
+    /// <summary>How a piece of one kind is laid out, from its data and the seed drawn from its position.</summary>
+    private delegate void PieceBuilder(PieceLayout l, PieceData p, uint seed);
+
+    // One builder per kind.
+    private static readonly Dictionary<PieceKind, PieceBuilder> s_builders = new()
     {
-        PieceKind.Box => new(1f, 1f, 1f),
-        PieceKind.Ramp => new(4f, 1.5f, 8f),
-        PieceKind.Cylinder => new(1f, 3f, 1f),
-        PieceKind.Sphere => new(2f, 2f, 2f),
-        PieceKind.Cone => new(2f, 3f, 2f),
-        PieceKind.Crate => new(1.2f, 1.2f, 1.2f),
-        PieceKind.CrateStack => new(2.6f, 2.4f, 1.3f),
-        PieceKind.BarrelStack => new(1.8f, 1.9f, 1.8f),
-        PieceKind.Tent => new(4f, 2.6f, 5f),
-        PieceKind.Watchtower => new(5f, 12f, 5f),
-        PieceKind.Rock => new(3f, 2f, 2.5f),
-        PieceKind.Palm => new(5f, 8f, 5f),
-        PieceKind.Pine => new(4f, 10f, 4f),
-        PieceKind.Bush => new(2f, 1.2f, 2f),
-        PieceKind.Wall => new(8f, 3f, 0.6f),
-        PieceKind.Sandbags => new(4f, 1.1f, 0.9f),
-        PieceKind.Container => new(6.1f, 2.6f, 2.45f),
-        PieceKind.FuelTank => new(8f, 3.2f, 3.2f),
-        PieceKind.Building => new(12f, 8f, 10f),
-        PieceKind.Pillar => new(1.2f, 4f, 1.2f),
-        PieceKind.Hill => new(80f, 20f, 60f),
-        PieceKind.Mountain => new(120f, 80f, 120f),
-        PieceKind.Skyline => new(60f, 40f, 20f),
-        PieceKind.Crane => new(12f, 30f, 10f),
-        PieceKind.Ship => new(60f, 14f, 14f),
-        PieceKind.Chimney => new(3f, 35f, 3f),
-        PieceKind.Pipe => new(20f, 2f, 1f),
-        PieceKind.Lamp => new(0.4f, 6f, 0.4f),
-        PieceKind.Wreck => new(4.2f, 1.6f, 2f),
-        PieceKind.Fence => new(8f, 1.6f, 0.2f),
-        _ => Vector3.One,
+        [PieceKind.Box] = Block,
+        [PieceKind.Ramp] = (l, p, _) => Ramp(l, p.Size, p.Color, p.Surface),
+        [PieceKind.Cylinder] = Cylinder,
+        [PieceKind.Sphere] = Sphere,
+        [PieceKind.Cone] = Cone,
+        [PieceKind.Crate] = (l, p, _) => Crate(l, Vector3.Zero, p.Size, 0f, p.Color, p.Surface),
+        [PieceKind.CrateStack] = CrateStack,
+        [PieceKind.BarrelStack] = (l, p, _) => BarrelStack(l, p.Size, p.Color, p.Surface),
+        [PieceKind.Tent] = (l, p, _) => Tent(l, p.Size, p.Color, p.Surface),
+        [PieceKind.Watchtower] = (l, p, _) => Watchtower(l, p.Size, p.Color, p.Surface),
+        [PieceKind.Rock] = (l, p, seed) => Rock(l, p.Size, p.Color, p.Surface, seed),
+        [PieceKind.Palm] = (l, p, seed) => Palm(l, p.Size, p.Color, seed),
+        [PieceKind.Pine] = (l, p, _) => Pine(l, p.Size, p.Color),
+        [PieceKind.Bush] = Bush,
+        [PieceKind.Wall] = (l, p, _) => Wall(l, p.Size, p.Color, p.Surface),
+        [PieceKind.Sandbags] = (l, p, seed) => Sandbags(l, p.Size, p.Color, p.Surface, seed),
+        [PieceKind.Container] = (l, p, _) => Container(l, p.Size, p.Color, p.Surface),
+        [PieceKind.FuelTank] = (l, p, _) => FuelTank(l, p.Size, p.Color, p.Surface),
+        [PieceKind.Building] = (l, p, seed) => Building(l, p.Size, p.Color, p.Surface, p.Glow, p.Walkable, seed),
+        [PieceKind.Pillar] = Pillar,
+        [PieceKind.Hill] = Hill,
+        [PieceKind.Mountain] = (l, p, seed) => Mountain(l, p.Size, p.Color, p.Surface, seed),
+        [PieceKind.Skyline] = (l, p, seed) => Skyline(l, p.Size, p.Color, p.Surface, p.Glow, seed),
+        [PieceKind.Crane] = (l, p, _) => Crane(l, p.Size, p.Color, p.Surface),
+        [PieceKind.Ship] = (l, p, _) => Ship(l, p.Size, p.Color, p.Surface),
+        [PieceKind.Chimney] = (l, p, _) => Chimney(l, p.Size, p.Color, p.Surface, p.Glow),
+        [PieceKind.Pipe] = (l, p, _) => Pipe(l, p.Size, p.Color, p.Surface),
+        [PieceKind.Lamp] = Lamp,
+        [PieceKind.Wreck] = (l, p, _) => Wreck(l, p.Size, p.Color, p.Surface),
+        [PieceKind.Fence] = (l, p, _) => Fence(l, p.Size, p.Color, p.Surface),
     };
 
-    public static Color DefaultColor(PieceKind kind) => kind switch
-    {
-        PieceKind.Crate or PieceKind.CrateStack => new(0.55f, 0.42f, 0.26f),
-        PieceKind.BarrelStack => new(0.25f, 0.33f, 0.22f),
-        PieceKind.Tent => new(0.5f, 0.48f, 0.34f),
-        PieceKind.Watchtower => new(0.45f, 0.36f, 0.25f),
-        PieceKind.Rock or PieceKind.Hill or PieceKind.Mountain => new(0.5f, 0.47f, 0.43f),
-        PieceKind.Palm or PieceKind.Pine or PieceKind.Bush => new(0.2f, 0.38f, 0.16f),
-        PieceKind.Sandbags => new(0.62f, 0.56f, 0.42f),
-        PieceKind.Container => new(0.6f, 0.2f, 0.15f),
-        PieceKind.FuelTank => new(0.75f, 0.75f, 0.72f),
-        PieceKind.Building => new(0.7f, 0.66f, 0.58f),
-        PieceKind.Skyline => new(0.35f, 0.38f, 0.44f),
-        PieceKind.Crane => new(0.85f, 0.65f, 0.12f),
-        PieceKind.Ship => new(0.25f, 0.3f, 0.38f),
-        PieceKind.Chimney => new(0.7f, 0.25f, 0.2f),
-        PieceKind.Pipe => new(0.55f, 0.55f, 0.52f),
-        PieceKind.Wreck => new(0.3f, 0.27f, 0.24f),
-        _ => new(0.6f, 0.6f, 0.6f),
-    };
-
-    public static SurfaceKind DefaultSurface(PieceKind kind) => kind switch
-    {
-        PieceKind.Crate or PieceKind.CrateStack or PieceKind.Watchtower or PieceKind.Fence => SurfaceKind.Wood,
-        PieceKind.Tent or PieceKind.Sandbags => SurfaceKind.Canvas,
-        PieceKind.Rock or PieceKind.Hill or PieceKind.Mountain => SurfaceKind.Rock,
-        PieceKind.Palm or PieceKind.Pine or PieceKind.Bush => SurfaceKind.Foliage,
-        PieceKind.Wall or PieceKind.Pillar or PieceKind.Building or PieceKind.Skyline => SurfaceKind.Concrete,
-        PieceKind.Container or PieceKind.FuelTank or PieceKind.Crane or PieceKind.Ship or PieceKind.Pipe
-            or PieceKind.Lamp or PieceKind.BarrelStack or PieceKind.Chimney => SurfaceKind.Metal,
-        PieceKind.Wreck => SurfaceKind.Rust,
-        _ => SurfaceKind.Plain,
-    };
-
-    /// <summary>Backdrop and soft props let bullets and soldiers through unless the data says otherwise.</summary>
-    public static bool SolidByDefault(PieceKind kind) => kind is not (PieceKind.Bush or PieceKind.Hill or PieceKind.Mountain
-        or PieceKind.Skyline or PieceKind.Fence or PieceKind.Lamp);
+    /// <summary>The kinds with a builder (every kind the data can name).</summary>
+    public static IEnumerable<PieceKind> Kinds => s_builders.Keys;
 
     /// <summary>The primitives, solids and walkable tops of a piece, in its own space.</summary>
     public static PieceLayout Layout(PieceData p)
     {
         var l = new PieceLayout();
+        if (s_builders.TryGetValue(p.Kind, out var build)) build(l, p, Seed(p.Position));
+        return l;
+    }
+
+    // ---------------- primitives and small props ----------------
+
+    private static void Block(PieceLayout l, PieceData p, uint _)
+    {
         var s = p.Size;
         var c = p.Color;
         var surf = p.Surface;
-        uint seed = Seed(p.Position);
-        switch (p.Kind)
-        {
-            case PieceKind.Box:
-                Solid(l, Box(new(0, s.Y / 2, 0), s, c, surf));
-                break;
-            case PieceKind.Ramp:
-                Ramp(l, s, c, surf);
-                break;
-            case PieceKind.Cylinder:
-                l.Parts.Add(Shape(PrimitiveShape.Cylinder, new(0, s.Y / 2, 0), s, c, surf));
-                l.Solids.Add(Shape(PrimitiveShape.Cylinder, new(0, s.Y / 2, 0), s, c, surf));
-                l.Grounds.Add(Box(new(0, s.Y / 2, 0), new(s.X * 0.7f, s.Y, s.Z * 0.7f), c, surf));
-                break;
-            case PieceKind.Sphere:
-                l.Parts.Add(Shape(PrimitiveShape.Sphere, new(0, s.Y / 2, 0), s, c, surf));
-                l.Solids.Add(Box(new(0, s.Y / 2, 0), s * 0.75f, c, surf));
-                break;
-            case PieceKind.Cone:
-                l.Parts.Add(Shape(PrimitiveShape.Cone, new(0, s.Y / 2, 0), s, c, surf));
-                l.Solids.Add(Box(new(0, s.Y * 0.3f, 0), new(s.X * 0.6f, s.Y * 0.6f, s.Z * 0.6f), c, surf));
-                break;
-            case PieceKind.Crate:
-                Crate(l, Vector3.Zero, s, 0f, c, surf);
-                break;
-            case PieceKind.CrateStack:
-                Crate(l, new(-s.X * 0.25f, 0, 0), new(s.X * 0.48f, s.Y * 0.5f, s.Z), 0f, c, surf);
-                Crate(l, new(s.X * 0.25f, 0, 0), new(s.X * 0.48f, s.Y * 0.5f, s.Z), 3f, Shade(c, 0.92f), surf);
-                Crate(l, new(-s.X * 0.08f, s.Y * 0.5f, 0), new(s.X * 0.46f, s.Y * 0.5f, s.Z * 0.92f), 9f, Shade(c, 1.06f), surf);
-                break;
-            case PieceKind.BarrelStack:
-                BarrelStack(l, s, c, surf);
-                break;
-            case PieceKind.Tent:
-                Tent(l, s, c, surf);
-                break;
-            case PieceKind.Watchtower:
-                Watchtower(l, s, c, surf);
-                break;
-            case PieceKind.Rock:
-                Rock(l, s, c, surf, seed);
-                break;
-            case PieceKind.Palm:
-                Palm(l, s, c, seed);
-                break;
-            case PieceKind.Pine:
-                Pine(l, s, c);
-                break;
-            case PieceKind.Bush:
-                l.Parts.Add(Shape(PrimitiveShape.Sphere, new(0, s.Y * 0.45f, 0), new(s.X * 0.8f, s.Y * 0.9f, s.Z * 0.8f), c, SurfaceKind.Foliage));
-                l.Parts.Add(Shape(PrimitiveShape.Sphere, new(s.X * 0.25f, s.Y * 0.35f, s.Z * 0.15f), new(s.X * 0.55f, s.Y * 0.7f, s.Z * 0.55f), Shade(c, 1.1f), SurfaceKind.Foliage));
-                l.Parts.Add(Shape(PrimitiveShape.Sphere, new(-s.X * 0.25f, s.Y * 0.3f, -s.Z * 0.1f), new(s.X * 0.5f, s.Y * 0.6f, s.Z * 0.5f), Shade(c, 0.9f), SurfaceKind.Foliage));
-                l.Solids.Add(Box(new(0, s.Y / 2, 0), s * 0.8f, c, surf));
-                break;
-            case PieceKind.Wall:
-                Wall(l, s, c, surf);
-                break;
-            case PieceKind.Sandbags:
-                Sandbags(l, s, c, surf, seed);
-                break;
-            case PieceKind.Container:
-                Container(l, s, c, surf);
-                break;
-            case PieceKind.FuelTank:
-                FuelTank(l, s, c, surf);
-                break;
-            case PieceKind.Building:
-                Building(l, s, c, surf, p.Glow, p.Walkable, seed);
-                break;
-            case PieceKind.Pillar:
-                l.Parts.Add(Box(new(0, 0.15f, 0), new(s.X * 1.25f, 0.3f, s.Z * 1.25f), Shade(c, 0.85f), surf));
-                l.Parts.Add(Box(new(0, s.Y / 2, 0), new(s.X, s.Y - 0.4f, s.Z), c, surf));
-                l.Parts.Add(Box(new(0, s.Y - 0.15f, 0), new(s.X * 1.25f, 0.3f, s.Z * 1.25f), Shade(c, 0.85f), surf));
-                l.Solids.Add(Box(new(0, s.Y / 2, 0), s, c, surf));
-                l.Grounds.Add(Box(new(0, s.Y / 2, 0), s, c, surf));
-                break;
-            case PieceKind.Hill:
-                l.Parts.Add(Shape(PrimitiveShape.Sphere, Vector3.Zero, new(s.X, s.Y * 2f, s.Z), c, surf, Yaw(Rand(seed, 1) * 360f)));
-                l.Parts.Add(Shape(PrimitiveShape.Sphere, new(s.X * 0.3f, 0, s.Z * 0.1f), new(s.X * 0.5f, s.Y * 2.5f, s.Z * 0.6f), Shade(c, 0.93f), surf, Yaw(Rand(seed, 2) * 360f)));
-                l.Parts.Add(Shape(PrimitiveShape.Sphere, new(-s.X * 0.32f, 0, -s.Z * 0.05f), new(s.X * 0.45f, s.Y * 1.6f, s.Z * 0.5f), Shade(c, 1.05f), surf, Yaw(Rand(seed, 3) * 360f)));
-                l.Solids.Add(Box(new(0, s.Y * 0.35f, 0), new(s.X * 0.7f, s.Y * 0.7f, s.Z * 0.7f), c, surf));
-                break;
-            case PieceKind.Mountain:
-                Mountain(l, s, c, surf, seed);
-                break;
-            case PieceKind.Skyline:
-                Skyline(l, s, c, surf, p.Glow, seed);
-                break;
-            case PieceKind.Crane:
-                Crane(l, s, c, surf);
-                break;
-            case PieceKind.Ship:
-                Ship(l, s, c, surf);
-                break;
-            case PieceKind.Chimney:
-                Chimney(l, s, c, surf, p.Glow);
-                break;
-            case PieceKind.Pipe:
-                Pipe(l, s, c, surf);
-                break;
-            case PieceKind.Lamp:
-                l.Parts.Add(Shape(PrimitiveShape.Cylinder, new(0, s.Y / 2, 0), new(0.18f, s.Y, 0.18f), s_dark, SurfaceKind.Metal));
-                l.Parts.Add(Box(new(0, s.Y - 0.1f, -0.5f), new(0.12f, 0.12f, 1.1f), s_dark, SurfaceKind.Metal));
-                l.Parts.Add(Box(new(0, s.Y - 0.22f, -1f), new(0.45f, 0.15f, 0.6f), p.Glow ?? new Color(0.9f, 0.85f, 0.7f), SurfaceKind.Light, glow: p.Glow is not null));
-                l.Solids.Add(Shape(PrimitiveShape.Cylinder, new(0, s.Y / 2, 0), new(0.3f, s.Y, 0.3f), c, surf));
-                break;
-            case PieceKind.Wreck:
-                Wreck(l, s, c, surf);
-                break;
-            case PieceKind.Fence:
-                Fence(l, s, c, surf);
-                break;
-        }
-        return l;
+        Solid(l, Box(new(0, s.Y / 2, 0), s, c, surf));
+    }
+
+    private static void Cylinder(PieceLayout l, PieceData p, uint _)
+    {
+        var s = p.Size;
+        var c = p.Color;
+        var surf = p.Surface;
+        l.Parts.Add(Shape(PrimitiveShape.Cylinder, new(0, s.Y / 2, 0), s, c, surf));
+        l.Solids.Add(Shape(PrimitiveShape.Cylinder, new(0, s.Y / 2, 0), s, c, surf));
+        l.Grounds.Add(Box(new(0, s.Y / 2, 0), new(s.X * 0.7f, s.Y, s.Z * 0.7f), c, surf));
+    }
+
+    private static void Sphere(PieceLayout l, PieceData p, uint _)
+    {
+        var s = p.Size;
+        var c = p.Color;
+        var surf = p.Surface;
+        l.Parts.Add(Shape(PrimitiveShape.Sphere, new(0, s.Y / 2, 0), s, c, surf));
+        l.Solids.Add(Box(new(0, s.Y / 2, 0), s * 0.75f, c, surf));
+    }
+
+    private static void Cone(PieceLayout l, PieceData p, uint _)
+    {
+        var s = p.Size;
+        var c = p.Color;
+        var surf = p.Surface;
+        l.Parts.Add(Shape(PrimitiveShape.Cone, new(0, s.Y / 2, 0), s, c, surf));
+        l.Solids.Add(Box(new(0, s.Y * 0.3f, 0), new(s.X * 0.6f, s.Y * 0.6f, s.Z * 0.6f), c, surf));
+    }
+
+    private static void CrateStack(PieceLayout l, PieceData p, uint _)
+    {
+        var s = p.Size;
+        var c = p.Color;
+        var surf = p.Surface;
+        Crate(l, new(-s.X * 0.25f, 0, 0), new(s.X * 0.48f, s.Y * 0.5f, s.Z), 0f, c, surf);
+        Crate(l, new(s.X * 0.25f, 0, 0), new(s.X * 0.48f, s.Y * 0.5f, s.Z), 3f, Shade(c, 0.92f), surf);
+        Crate(l, new(-s.X * 0.08f, s.Y * 0.5f, 0), new(s.X * 0.46f, s.Y * 0.5f, s.Z * 0.92f), 9f, Shade(c, 1.06f), surf);
+    }
+
+    private static void Bush(PieceLayout l, PieceData p, uint _)
+    {
+        var s = p.Size;
+        var c = p.Color;
+        var surf = p.Surface;
+        l.Parts.Add(Shape(PrimitiveShape.Sphere, new(0, s.Y * 0.45f, 0), new(s.X * 0.8f, s.Y * 0.9f, s.Z * 0.8f), c, SurfaceKind.Foliage));
+        l.Parts.Add(Shape(PrimitiveShape.Sphere, new(s.X * 0.25f, s.Y * 0.35f, s.Z * 0.15f), new(s.X * 0.55f, s.Y * 0.7f, s.Z * 0.55f), Shade(c, 1.1f), SurfaceKind.Foliage));
+        l.Parts.Add(Shape(PrimitiveShape.Sphere, new(-s.X * 0.25f, s.Y * 0.3f, -s.Z * 0.1f), new(s.X * 0.5f, s.Y * 0.6f, s.Z * 0.5f), Shade(c, 0.9f), SurfaceKind.Foliage));
+        l.Solids.Add(Box(new(0, s.Y / 2, 0), s * 0.8f, c, surf));
+    }
+
+    private static void Pillar(PieceLayout l, PieceData p, uint _)
+    {
+        var s = p.Size;
+        var c = p.Color;
+        var surf = p.Surface;
+        l.Parts.Add(Box(new(0, 0.15f, 0), new(s.X * 1.25f, 0.3f, s.Z * 1.25f), Shade(c, 0.85f), surf));
+        l.Parts.Add(Box(new(0, s.Y / 2, 0), new(s.X, s.Y - 0.4f, s.Z), c, surf));
+        l.Parts.Add(Box(new(0, s.Y - 0.15f, 0), new(s.X * 1.25f, 0.3f, s.Z * 1.25f), Shade(c, 0.85f), surf));
+        l.Solids.Add(Box(new(0, s.Y / 2, 0), s, c, surf));
+        l.Grounds.Add(Box(new(0, s.Y / 2, 0), s, c, surf));
+    }
+
+    private static void Hill(PieceLayout l, PieceData p, uint seed)
+    {
+        var s = p.Size;
+        var c = p.Color;
+        var surf = p.Surface;
+        l.Parts.Add(Shape(PrimitiveShape.Sphere, Vector3.Zero, new(s.X, s.Y * 2f, s.Z), c, surf, Yaw(Rand(seed, 1) * 360f)));
+        l.Parts.Add(Shape(PrimitiveShape.Sphere, new(s.X * 0.3f, 0, s.Z * 0.1f), new(s.X * 0.5f, s.Y * 2.5f, s.Z * 0.6f), Shade(c, 0.93f), surf, Yaw(Rand(seed, 2) * 360f)));
+        l.Parts.Add(Shape(PrimitiveShape.Sphere, new(-s.X * 0.32f, 0, -s.Z * 0.05f), new(s.X * 0.45f, s.Y * 1.6f, s.Z * 0.5f), Shade(c, 1.05f), surf, Yaw(Rand(seed, 3) * 360f)));
+        l.Solids.Add(Box(new(0, s.Y * 0.35f, 0), new(s.X * 0.7f, s.Y * 0.7f, s.Z * 0.7f), c, surf));
+    }
+
+    private static void Lamp(PieceLayout l, PieceData p, uint _)
+    {
+        var s = p.Size;
+        var c = p.Color;
+        var surf = p.Surface;
+        l.Parts.Add(Shape(PrimitiveShape.Cylinder, new(0, s.Y / 2, 0), new(0.18f, s.Y, 0.18f), s_dark, SurfaceKind.Metal));
+        l.Parts.Add(Box(new(0, s.Y - 0.1f, -0.5f), new(0.12f, 0.12f, 1.1f), s_dark, SurfaceKind.Metal));
+        l.Parts.Add(Box(new(0, s.Y - 0.22f, -1f), new(0.45f, 0.15f, 0.6f), p.Glow ?? new Color(0.9f, 0.85f, 0.7f), SurfaceKind.Light, glow: p.Glow is not null));
+        l.Solids.Add(Shape(PrimitiveShape.Cylinder, new(0, s.Y / 2, 0), new(0.3f, s.Y, 0.3f), c, surf));
     }
 
     // ---------------- props ----------------
