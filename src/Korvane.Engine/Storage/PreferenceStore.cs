@@ -96,7 +96,7 @@ public sealed class PreferenceStore : IDisposable
     public string? OpenProblem { get; private init; }
 
     /// <summary>How long the store waits before trying a refused write again.</summary>
-    internal TimeSpan RetryInterval { get; set; } = DefaultRetryInterval;
+    public TimeSpan RetryInterval { get; set; } = DefaultRetryInterval;
 
     private string Name => FilePath ?? "(in memory)";
 
@@ -147,7 +147,8 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public static PreferenceStore Open(string path, Log log) => Open(path, log, () => DateTime.Now);
 
-    internal static PreferenceStore Open(string? path, Log log, Func<DateTime> clock,
+    /// <summary>Opens with a clock for the damaged-file stamp and, for tests and tools, failures to inject.</summary>
+    public static PreferenceStore Open(string? path, Log log, Func<DateTime> clock,
         StoreFaults? faults = null, int busyTimeoutMs = BusyTimeoutMs)
     {
         ArgumentNullException.ThrowIfNull(log);

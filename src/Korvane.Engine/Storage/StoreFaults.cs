@@ -1,7 +1,7 @@
-// Failures a test can make the store's file give, for faults a test process cannot cause for real (a full disk).
+// Failures a test or tool can make the store's file give, for faults a test process cannot cause for real (a full disk).
 namespace Korvane.Engine;
 
-internal sealed class StoreFaults
+public sealed class StoreFaults
 {
     /// <summary>Thrown when the file is opened, as if the file had failed.</summary>
     public Exception? Open { get; set; }
