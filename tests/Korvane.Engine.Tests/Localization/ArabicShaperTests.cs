@@ -29,6 +29,7 @@ public sealed class ArabicShaperTests
     [InlineData("العب Korvane 2 الآن", "\uFEE5\uFEF5\uFE8D Korvane \u0662 \uFE90\uFECC\uFEDF\uFE8D")]
     [InlineData("Level 3 مستوى", "Level \u0663 \uFEEF\uFEEE\uFE98\uFEB4\uFEE3")]            // a line that begins in Latin
     [InlineData("(مرحبا)", "(\uFE8E\uFE92\uFEA3\uFEAE\uFEE3)")]                           // brackets mirrored
+    [InlineData("اللعبة (Korvane)", "(Korvane) \uFE94\uFE92\uFECC\uFEE0\uFEDF\uFE8D")]          // Latin in brackets at the end
     [InlineData("OK 12", "OK \u0661\u0662")]                                                // no Arabic: order untouched
     [InlineData("", "")]
     public void MixedTextKeepsLatinAndNumbersReadable(string text, string expected)
