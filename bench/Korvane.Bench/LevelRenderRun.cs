@@ -2,6 +2,7 @@
 using System.Diagnostics;
 using Korvane;
 using Korvane.Engine;
+using Korvane.Engine.Raylib;
 
 namespace Korvane.Bench;
 
@@ -72,13 +73,7 @@ public static class LevelRenderRun
             EngineFrames(Math.Min(Block, frames - done), engine);
             RawFrames(Math.Min(Block, frames - done));
         }
-        int engineTriangles = 0;
-        {
-            var view = new RenderList();
-            view.Build(world.GetSystem<RenderSystem>(), Camera.Main(world)!, 1280f / 800f, world.Time.frameCount);
-            foreach (var chunk in view.Static) engineTriangles += chunk.Mesh.triangles.Length / 3;
-            foreach (var b in view.Opaque) engineTriangles += b.Mesh.triangles.Length / 3 * b.Matrices.Count;
-        }
+        int engineTriangles = CameraView.Of(world, Camera.Main(world)!, 1280f / 800f).SolidTriangles;
         var e = FrameTimes.Of(engine.ToArray());
         var d = FrameTimes.Of(engineDraw.ToArray());
         var r = FrameTimes.Of(rawTimes.ToArray());
@@ -123,7 +118,7 @@ public static class LevelRenderRun
             var ui = world.GetSystem<UiSystem>();
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < 200; i++) ui.Rebuild();
-            Console.WriteLine($"    interface layout alone (no drawing)  {Stopwatch.GetElapsedTime(t0).TotalMilliseconds / 200,6:F2} ms, {ui.DrawList.Commands.Count} commands, {ui.DrawList.Vertices.Count} vertices");
+            Console.WriteLine($"    interface layout alone (no drawing)  {Stopwatch.GetElapsedTime(t0).TotalMilliseconds / 200,6:F2} ms, {ui.DrawCommands.Count} commands, {ui.DrawVertices.Count} vertices");
         }
         Console.WriteLine($"  memory: {Memory.Read()}");
         var problems = sink.AtLeast(LogLevel.Warning).Select(x => x.Text.Split('\n')[0]).Distinct().ToList();

@@ -98,9 +98,8 @@ internal sealed class RawLevelPainter : IDisposable
         var rs = world.GetSystem<RenderSystem>();
         var settings = rs.Settings;
         var cam = Camera.Main(world)!;
-        var list = new RenderList();
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
-        list.Build(rs, cam, w / (float)h, world.Time.frameCount);
+        var list = CameraView.Of(world, cam, w / (float)h);
         _view = list.View;
         _projection = list.Projection;
         _clear = Rl(settings.skyHorizonColor);
@@ -122,19 +121,18 @@ internal sealed class RawLevelPainter : IDisposable
         _font = RL.LoadFontEx(Font.Default.path, 32, null, 0);
         if (SameSampling) RL.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Bilinear);
 
-        var frustum = list.Frustum;
         int taken = 0, skipped = 0, triangles = 0;
         foreach (var renderer in world.FindObjectsOfType<MeshRenderer>())
         {
             if (!renderer.isActiveAndEnabled || (cam.cullingMask & (1 << renderer.gameObject.layer)) == 0) continue;
             var mesh = renderer.gameObject.GetComponent<MeshFilter>()?.mesh;
-            if (mesh is null || mesh.vertexCount == 0 || !frustum.Intersects(renderer.bounds)) continue;
+            if (mesh is null || mesh.vertexCount == 0 || !list.Sees(renderer.bounds)) continue;
             if (mesh.vertexCount > 65535)
             {
                 skipped++;
                 continue;
             }
-            var material = renderer.sharedMaterial ?? RenderList.DefaultMaterial;
+            var material = renderer.sharedMaterial ?? CameraView.DefaultMaterial;
             var c = material.color;
             _draws.Add((Upload(mesh), TextureIndex(material.mainTexture), new Vector4(c.r, c.g, c.b, c.a), Matrix4x4.Transpose(renderer.transform.localToWorldMatrix)));
             taken++;
@@ -146,8 +144,8 @@ internal sealed class RawLevelPainter : IDisposable
 
         var ui = world.GetSystem<UiSystem>();
         ui.Rebuild();
-        _uiVertices.AddRange(ui.DrawList.Vertices);
-        foreach (var cmd in ui.DrawList.Commands)
+        _uiVertices.AddRange(ui.DrawVertices);
+        foreach (var cmd in ui.DrawCommands)
         {
             if (cmd.Texture is { } t) TextureIndex(t);
             _ui.Add(cmd);

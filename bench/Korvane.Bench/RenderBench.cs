@@ -1,6 +1,7 @@
 // Window benchmark: frame time of 1000 lit primitives and 50 widgets through the engine against raw Raylib-cs.
 using System.Diagnostics;
 using Korvane.Engine;
+using Korvane.Engine.Raylib;
 
 namespace Korvane.Bench;
 

@@ -41,7 +41,7 @@ public static class SoakRun
         var clock = Stopwatch.StartNew();
         try
         {
-            AutoplayMission.ResetProcessState();
+            ProcessState.ResetRun();
             var world = new World(log, 17);
             using var store = PreferenceStore.Open(prefs, log);
             world.Prefs = store;

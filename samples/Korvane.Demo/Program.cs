@@ -1,6 +1,7 @@
 // Opens the range scene in a window; with --screenshot PATH --frames N it writes frame N and exits.
 using Korvane.Demo;
 using Korvane.Engine;
+using Korvane.Engine.Raylib;
 
 string? shot = null;
 int frames = 0;

@@ -3,6 +3,7 @@
 using System.Numerics;
 using Korvane;
 using Korvane.Engine;
+using Korvane.Engine.Raylib;
 
 if (args.Length < 2)
 {

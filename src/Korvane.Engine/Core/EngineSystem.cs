@@ -2,8 +2,9 @@
 namespace Korvane.Engine;
 
 /// <summary>
-/// Systems are created on first use through <see cref="World.GetSystem{T}"/> and called in
-/// creation order at the frame points below.
+/// The engine's systems exist from the world's creation and are called at the frame points below
+/// in the order <see cref="SystemOrder"/> documents; any other system is created on first use
+/// through <see cref="World.GetSystem{T}"/> and runs after them.
 /// </summary>
 public abstract class EngineSystem
 {

@@ -62,6 +62,7 @@ public sealed class World
         SceneManager = new SceneManager(this);
         Prefs = PreferenceStore.InMemory(Log);
         Platform = new Platform(Log);
+        SystemOrder.CreateIn(this);
         t_current = this;
     }
 
@@ -149,6 +150,9 @@ public sealed class World
         sys.Attach(this);
         return sys;
     }
+
+    /// <summary>The systems in the order they run at each frame point.</summary>
+    internal IReadOnlyList<EngineSystem> SystemsInOrder => _systems;
 
     public T? FindSystem<T>() where T : EngineSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;

@@ -18,5 +18,17 @@ public sealed class NullBackend : IBackend
 
     public void EndFrame() { }
 
+    /// <summary>No sound device: the world keeps its silent output.</summary>
+    public IAudioOutput? CreateAudioOutput(Log log) => null;
+
+    /// <summary>Nothing is drawn, so there is nothing to write.</summary>
+    public bool CanScreenshot => false;
+
+    public void RequestScreenshot(string path) { }
+
+    public void ScreenshotAtFrame(int frame, string path, bool closeAfter = true) { }
+
+    public string? LastScreenshot => null;
+
     public void Dispose() { }
 }

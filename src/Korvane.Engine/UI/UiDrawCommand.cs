@@ -1,7 +1,7 @@
 // One thing for the backend to paint in the interface pass, in the order painted.
 namespace Korvane.Engine;
 
-internal struct UiDrawCommand
+public struct UiDrawCommand
 {
     public UiDrawKind Kind;
 

@@ -1,7 +1,7 @@
 // The kinds of interface drawing the backend paints: textured rectangles, triangle lists, text.
 namespace Korvane.Engine;
 
-internal enum UiDrawKind : byte
+public enum UiDrawKind : byte
 {
     Quad,
     Triangles,

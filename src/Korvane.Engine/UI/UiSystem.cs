@@ -21,6 +21,12 @@ public sealed class UiSystem : EngineSystem
 
     internal readonly UiDrawList DrawList = new();
     internal readonly UiDrawList GuiDrawList = new();
+
+    /// <summary>The canvases' drawing as of the last <see cref="Rebuild"/>, bottom-most first, read-only: for painters outside the engine (the benchmarks' raw loops).</summary>
+    public IReadOnlyList<UiDrawCommand> DrawCommands => DrawList.Commands;
+
+    /// <summary>The triangle corners the <see cref="UiDrawKind.Triangles"/> commands of <see cref="DrawCommands"/> index into.</summary>
+    public IReadOnlyList<UiVertex> DrawVertices => DrawList.Vertices;
     internal readonly GuiContext Gui;
 
     public UiSystem()
@@ -55,7 +61,7 @@ public sealed class UiSystem : EngineSystem
     // ---------------- layout and the draw list ----------------
 
     /// <summary>Lays out every canvas and refreshes the draw list and the pointer targets.</summary>
-    internal void Rebuild()
+    public void Rebuild()
     {
         DrawList.Clear();
         _hits.Clear();

@@ -3,4 +3,4 @@ using System.Numerics;
 
 namespace Korvane.Engine;
 
-internal readonly record struct UiVertex(Vector2 Position, Vector2 Uv);
+public readonly record struct UiVertex(Vector2 Position, Vector2 Uv);

@@ -44,7 +44,7 @@ public sealed class AutoplaySession
         AutoplayShots? shots = null;
         if (options.ShotsDirectory is not null)
         {
-            if (backend is RaylibBackend window) shots = new AutoplayShots(options.ShotsDirectory, window.RequestScreenshot, player?.Eyes ?? new AutoplayEyes(world));
+            if (backend.CanScreenshot) shots = new AutoplayShots(options.ShotsDirectory, backend.RequestScreenshot, player?.Eyes ?? new AutoplayEyes(world));
             else world.Log.Warning("--shots needs a window; ignored");
         }
         return new AutoplaySession(world, player, shots);

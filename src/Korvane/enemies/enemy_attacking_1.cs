@@ -65,7 +65,7 @@ public class enemy_attacking_1 : Behaviour
 
     protected override void Update()
     {
-        if (ArmsLink.IsGoldenBullet) return;
+        if (golden_effect_controller.is_golden_bullet) return;
         if (golden_bullet_start)
         {
             golden_bullet_start = false;
@@ -105,7 +105,7 @@ public class enemy_attacking_1 : Behaviour
     {
         face_player();
         if (animtor_obj != null && player_transform != null) SoldierTurn.Face(animtor_obj.transform, player_transform.position);
-        if (ArmsLink.IsGoldenBullet) return;
+        if (golden_effect_controller.is_golden_bullet) return;
         Vector3 exact = player_transform != null ? player_transform.position : Vector3.Zero;
         SoldierShot.Fire(world, bullet_prefab, bullet_fire_pos, cam_transform, exact, ref bullet_count);
     }

@@ -71,7 +71,7 @@ public class enemy_movement2 : Behaviour
 
     protected override void Update()
     {
-        if (ArmsLink.IsGoldenBullet) return;
+        if (golden_effect_controller.is_golden_bullet) return;
         if (golden_bullet_start)
         {
             golden_bullet_start = false;

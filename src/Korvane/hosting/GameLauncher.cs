@@ -1,5 +1,6 @@
 // Builds the world from the options, opens the player's store, picks a backend and runs the game.
 using Korvane.Engine;
+using Korvane.Engine.Raylib;
 
 namespace Korvane;
 
@@ -16,7 +17,7 @@ public static class GameLauncher
         world.Platform.IsDevelopmentBuild = options.Development;
 
         using IBackend backend = CreateBackend(options, log);
-        using IAudioOutput? audio = backend.IsHeadless ? null : new RaylibAudioOutput(log);
+        using IAudioOutput? audio = backend.CreateAudioOutput(log);
         if (audio is not null) world.GetSystem<AudioSystem>().Output = audio;
         // With no main menu yet the command line picks the level the mission scene plays.
         GameManager.level_no = options.Level;
@@ -44,7 +45,8 @@ public static class GameLauncher
             log.Warning("no display to open a window on; running headless (use xvfb-run for a virtual one)");
             return new NullBackend();
         }
-        var backend = new RaylibBackend(new RaylibBackendOptions { Fullscreen = options.Fullscreen });
+        // The one place the game names a backend: everything after this sees only IBackend.
+        IBackend backend = new RaylibBackend(new RaylibBackendOptions { Fullscreen = options.Fullscreen });
         if (options.ScreenshotPath is not null)
         {
             if (options.Frames is int n and > 0) backend.ScreenshotAtFrame(n, options.ScreenshotPath);

@@ -18,7 +18,6 @@ public static class MissionScene
         var templates = new GameObject(world, "templates");
         templates.SetActive(false);
         var meshes = new ShapeMeshes();
-        var soldier = BuildSoldierTemplate(world, templates.transform, meshes);
         var environments = BuildEnvironmentTemplates(world, catalog, templates.transform, meshes);
 
         var player = BuildPlayerRig(world);
@@ -39,7 +38,7 @@ public static class MissionScene
             starter.env_array.Add(LevelTemplate(world, catalog.Levels[level], environments, templates.transform));
             starter.env_array_pos.Add(origin);
         }
-        soldier = EnemyTemplates.Install(world, templates.transform, starter.prefabs_enemy_objs, meshes);
+        var soldier = EnemyTemplates.Install(world, templates.transform, starter.prefabs_enemy_objs, meshes);
 
         spawner.number_of_waves = catalog.Levels.ByLevel(l => l.number_of_waves);
         spawner.max_number_of_waves = catalog.Levels.ByLevel(l => l.max_number_of_waves);
@@ -71,14 +70,6 @@ public static class MissionScene
         var go = new GameObject(world, name) { tag = tag };
         go.SetActive(false);
         return go;
-    }
-
-    private static GameObject BuildSoldierTemplate(World world, Transform holder, ShapeMeshes meshes)
-    {
-        var soldier = SoldierFigure.BuildTemplate(world, new Color(0.36f, 0.4f, 0.26f, 1f), holder, "enemy_soldier", meshes);
-        // Answers the spawn id and the alarm every placed soldier is sent, until the soldier's own behaviours ride here.
-        soldier.AddComponent<SoldierStandIn>();
-        return soldier;
     }
 
     /// <summary>One template per environment, keyed by environment name.</summary>

@@ -1,4 +1,6 @@
 // What reaches the sound device: every change is forwarded, and a missing device changes nothing.
+using Korvane.Engine.Raylib;
+
 namespace Korvane.Engine.Tests.Audio;
 
 public sealed class AudioOutputTests

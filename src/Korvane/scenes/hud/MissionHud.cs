@@ -1,4 +1,4 @@
-// Builds the mission's canvas from content/ui/mission_hud.json: start panel, in-mission HUD, pause, the end panels, the store and prompt shells, the loading screen.
+// Builds the mission's canvas from content/ui/mission_hud.json: start panel, in-mission HUD, pause, the end panels, the store and prompt shells, the save notice, the loading screen.
 using Korvane.Engine;
 
 namespace Korvane;

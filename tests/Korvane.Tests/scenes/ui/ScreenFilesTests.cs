@@ -28,7 +28,7 @@ public sealed class ScreenFilesTests
     [Fact]
     public void The_mission_builds_its_hud_from_the_file_without_a_log_line_about_it()
     {
-        MissionFixture.ResetStatics();
+        ProcessState.ResetRun();
         var sink = new MemoryLogSink();
         var world = new World(new Log(sink), 21);
         GameScenes.Register(world, new GameOptions { Headless = true, Level = 1 });

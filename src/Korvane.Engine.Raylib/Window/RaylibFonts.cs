@@ -1,0 +1,107 @@
+// Glyph atlases for the interface's fonts at a few pixel sizes, reloaded when new characters appear.
+using System.Text;
+using RFont = Raylib_cs.Font;
+using RL = Raylib_cs.Raylib;
+
+namespace Korvane.Engine.Raylib;
+
+/// <summary>
+/// Each font is rasterised at the smallest of a few sizes at or above the size asked for, with
+/// Basic Latin, Latin-1, Arabic and Arabic Presentation Forms-B loaded up front; any other
+/// character met in a text is added and the atlases are rebuilt before the next text is drawn.
+/// </summary>
+internal sealed unsafe class RaylibFonts : IDisposable
+{
+    private static readonly int[] s_sizes = [14, 20, 28, 40, 56, 80];
+
+    private readonly SortedSet<int> _codepoints = new();
+    private readonly Dictionary<(string Path, int Size), Loaded> _fonts = new();
+    private bool _stale;
+
+    public sealed class Loaded
+    {
+        public RFont Font;
+        public readonly Dictionary<int, int> Index = new();
+        public bool Valid;
+    }
+
+    public RaylibFonts()
+    {
+        AddRange(0x20, 0x7E);
+        AddRange(0xA0, 0xFF);
+        AddRange(0x600, 0x6FF);
+        AddRange(0xFE70, 0xFEFF);
+        _codepoints.Add(0x2026); // ellipsis
+        _codepoints.Add(0x2022); // bullet
+    }
+
+    private void AddRange(int a, int b)
+    {
+        for (int c = a; c <= b; c++) _codepoints.Add(c);
+    }
+
+    public int CodepointCount => _codepoints.Count;
+
+    /// <summary>Notes any characters of the text not yet in the atlases (they are added before drawing).</summary>
+    public void See(string text)
+    {
+        foreach (var r in text.EnumerateRunes())
+        {
+            int v = r.Value;
+            if (v < 0x20 || _codepoints.Contains(v)) continue;
+            _codepoints.Add(v);
+            _stale = true;
+        }
+    }
+
+    public Loaded Get(Font font, float pixelSize)
+    {
+        if (_stale)
+        {
+            foreach (var f in _fonts.Values) Unload(f);
+            _fonts.Clear();
+            _stale = false;
+        }
+        int size = s_sizes[^1];
+        foreach (int s in s_sizes)
+        {
+            if (s >= pixelSize * 0.95f) { size = s; break; }
+        }
+        var key = (font.path, size);
+        if (_fonts.TryGetValue(key, out var loaded)) return loaded;
+        loaded = new Loaded();
+        var cps = _codepoints.ToArray();
+        if (File.Exists(font.path))
+        {
+            loaded.Font = RL.LoadFontEx(font.path, size, cps, cps.Length);
+            loaded.Valid = loaded.Font.GlyphCount > 0 && loaded.Font.Texture.Id != 0;
+        }
+        if (!loaded.Valid) loaded.Font = RL.GetFontDefault();
+        else RL.SetTextureFilter(loaded.Font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        for (int i = 0; i < loaded.Font.GlyphCount; i++) loaded.Index[loaded.Font.Glyphs[i].Value] = i;
+        _fonts[key] = loaded;
+        return loaded;
+    }
+
+    private static void Unload(Loaded f)
+    {
+        if (f.Valid) RL.UnloadFont(f.Font);
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _fonts.Values) Unload(f);
+        _fonts.Clear();
+    }
+
+    /// <summary>Advance of a character at a pixel size (0 when the font has no glyph).</summary>
+    public static float Advance(Loaded f, int codepoint, float size)
+    {
+        if (!f.Index.TryGetValue(codepoint, out int i)) f.Index.TryGetValue('?', out i);
+        var g = f.Font.Glyphs[i];
+        float scale = size / f.Font.BaseSize;
+        return (g.AdvanceX != 0 ? g.AdvanceX : f.Font.Recs[i].Width) * scale;
+    }
+
+    public static string Describe(Loaded f) => new StringBuilder().Append(f.Font.BaseSize).Append("px ").Append(f.Font.GlyphCount).Append(" glyphs").ToString();
+}
