@@ -17,6 +17,7 @@ var environments = new[]
     JungleCamp.Build(),
     CityRooftops.Build(),
     RefineryNight.Build(),
+    MountainPass.Build(),
 };
 
 string outDir = Path.Combine(root, "content", "levels");
