@@ -18,6 +18,7 @@ var environments = new[]
     CityRooftops.Build(),
     RefineryNight.Build(),
     MountainPass.Build(),
+    Airfield.Build(),
 };
 
 string outDir = Path.Combine(root, "content", "levels");
