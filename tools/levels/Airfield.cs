@@ -122,6 +122,12 @@ internal static class Airfield
         foreach (var (x, z) in new[] { (-4f, 147f), (6f, 146f), (-36f, 144f), (40f, 140f), (-46f, 118f), (50f, 106f) })
             e.Start(x, z);
 
+        // Open ground further out, where the soldiers of the longer missions fight from.
+        foreach (var (x, z) in new[] { (-23f, 71f), (31f, 50f), (19f, 77f), (-5f, 125f), (-20f, 122f), (25f, 140f), (55f, 50f), (-20f, 77f),
+                                       (25f, 56f), (-5f, 50f), (-5f, 113f), (-26f, 131f), (-47f, 53f), (40f, 53f), (16f, 143f), (46f, 68f),
+                                       (-23f, 104f), (19f, 68f), (-5f, 140f), (-17f, 62f), (7f, 143f), (-29f, 77f) })
+            e.Open(x, z);
+
         e.Barrel(-12.5f, 74.5f);
         e.Barrel(-33, 100.5f);
         e.Barrel(46, 111);

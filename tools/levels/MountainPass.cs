@@ -14,7 +14,7 @@ internal static class MountainPass
         // The sun rises low over the far end of the pass: warm light from ahead, pink mist in the valley.
         e.Sky("#34477a", "#f6a878", "#5a4e5e", new Vector3(-0.45f, -0.35f, -0.8f), "#ffc28a", 1.0f, "#7c7090");
         e.Fog(true, "#e2b8aa", 0.005f);
-        e.Player = new Vector3(2, 22, 4);
+        e.Player = new Vector3(2, 22.3f, 4);
         e.RotXLimits = new[] { 56f, -56f, 0f };
         e.NavMin = new Vector3(-100, -10, -20);
         e.NavMax = new Vector3(100, 30, 215);
@@ -38,7 +38,7 @@ internal static class MountainPass
         e.Add("rock", new Vector3(-12, 0, 0), new Vector3(14, 18, 12), RockDark, "rock");
         e.Add("rock", new Vector3(15, 0, 1), new Vector3(12, 16, 10), Rock, "rock");
         e.Add("rock", new Vector3(2, 0, 7), new Vector3(12, 7, 6), Rock, "rock");
-        e.Add("sandbags", new Vector3(2, 22, 5), new Vector3(7, 0.8f, 0.8f), Bags, "canvas");
+        e.Add("sandbags", new Vector3(2, 22.3f, 5.4f), new Vector3(7, 0.7f, 0.8f), Bags, "canvas", solid: false);
         e.Add("cylinder", new Vector3(7, 22.3f, -5), new Vector3(0.25f, 7, 0.25f), "#6a6e72", "metal", solid: false);
         e.Add("box", new Vector3(7, 28.6f, -5), new Vector3(1.4f, 0.8f, 0.04f), Red, "canvas", solid: false);
 
@@ -75,7 +75,7 @@ internal static class MountainPass
         e.Add("cone", new Vector3(46, 12, 116), new Vector3(3.4f, 3, 3.4f), "#6a4a3c", "wood", solid: false);
 
         // A stalled supply column on the road and the checkpoint's stores.
-        e.Add("wreck", new Vector3(10, 0, 132), new Vector3(4.5f, 2, 2.2f), "#5a6048", "rust", yaw: 10, tag: "blocker");
+        e.Add("wreck", new Vector3(17, 0, 131), new Vector3(4.5f, 2, 2.2f), "#5a6048", "rust", yaw: 10, tag: "blocker");
         e.Add("container", new Vector3(-12, 0, 142), new Vector3(6.1f, 2.6f, 2.45f), "#6a5a3a", "metal", yaw: 70);
         e.Add("crate_stack", new Vector3(22, 0, 92), new Vector3(2.6f, 2.4f, 1.3f), "#7a6a44", "wood", yaw: -15);
         e.Add("barrel_stack", new Vector3(-14, 0, 84), new Vector3(1.8f, 1.9f, 1.8f), "#5a5a3a", "metal");
@@ -116,18 +116,24 @@ internal static class MountainPass
         foreach (var (x, z) in new[] { (2f, 146f), (10f, 145f), (-28f, 140f), (34f, 136f), (-48f, 76f), (46f, 82f) })
             e.Start(x, z);
 
+        // Open ground further out, where the soldiers of the longer missions fight from.
+        foreach (var (x, z) in new[] { (-23f, 71f), (31f, 50f), (-20f, 122f), (55f, 50f), (-20f, 77f), (25f, 56f), (-5f, 50f), (-5f, 113f),
+                                       (-26f, 131f), (-47f, 53f), (40f, 53f), (46f, 68f), (-23f, 104f), (19f, 68f), (40f, 65f), (-5f, 140f),
+                                       (25f, 116f), (-17f, 62f), (-56f, 107f), (-29f, 77f), (-47f, 86f), (-11f, 122f) })
+            e.Open(x, z);
+
         e.Barrel(-10.5f, 72.5f);
         e.Barrel(14.5f, 103);
         e.Barrel(-14, 86.5f);
         e.Barrel(17.5f, 146.5f);
 
-        e.HumveeRoute(new Vector3(6, 0, 205), 180, new Vector3(6, 0, 128));
+        e.HumveeRoute(new Vector3(6, 0, 205), 180, new Vector3(6, 0, 106));
         e.HumveeRoute(new Vector3(-95, 0, 56), 90, new Vector3(-16, 0, 57));
         e.HumveeRoute(new Vector3(95, 0, 56), -90, new Vector3(18, 0, 56));
         foreach (var (x, z) in new[] { (-90f, 55f), (-50f, 55f), (-14f, 55f), (24f, 55f), (70f, 55f) })
             e.PatrolAt(x, z);
 
-        e.HeliStarts.AddRange(new[] { new Vector3(-60, 70, 320), new Vector3(80, 65, 300), new Vector3(0, 80, 360) });
+        e.HeliStarts.AddRange(new[] { new Vector3(-45, 60, 240), new Vector3(45, 55, 230), new Vector3(0, 65, 270) });
         e.HeliHovers.AddRange(new[] { new Vector3(-30, 28, 104), new Vector3(32, 30, 110), new Vector3(4, 34, 134) });
         e.Birds.AddRange(new[] { new Vector3(-34, 26, 80), new Vector3(-4, 30, 120), new Vector3(34, 24, 96), new Vector3(12, 28, 64), new Vector3(-22, 24, 140) });
 
