@@ -89,9 +89,10 @@ internal static class Campaign
 
     internal sealed record Level(int Number, string Environment, int Waves, int MaxWaves, int Humvees, int Helis, int[] Elements);
 
-    /// <summary>Problems with the table, given the names of the environments that exist.</summary>
-    public static IEnumerable<string> Check(ICollection<string> environments)
+    /// <summary>Problems with the table, given the environments that exist.</summary>
+    public static IEnumerable<string> Check(IReadOnlyCollection<Env> all)
     {
+        var environments = all.Select(e => e.Name).ToList();
         for (int i = 0; i < Levels.Length; i++)
         {
             var l = Levels[i];
@@ -105,6 +106,14 @@ internal static class Campaign
             if (patrols * 2 <= soldiers) yield return $"level {l.Number}: only {patrols} of {soldiers} opening soldiers are patrols";
             for (int kind = SoldierKinds; kind < EnemyKinds; kind++)
                 if (l.Elements.Count(e => e == kind) > 1) yield return $"level {l.Number}: more than one enemy of template {kind}";
+            // A patrol keeps his firing point when he dies: the level must not send more than the
+            // environment has, less its pillars (a soldier sent to a second pillar waits unseen) and one.
+            if (all.FirstOrDefault(e => e.Name == l.Environment) is { } env)
+            {
+                int room = env.Firing.Count - env.Firing.Count(f => f.Kind == "pillar") - 1;
+                int sent = patrols + l.Waves * Math.Clamp(l.MaxWaves - 1, 2, 10);
+                if (sent > room) yield return $"level {l.Number} may send {sent} patrol soldiers; {env.Name} has firing points for {room}";
+            }
         }
     }
 

@@ -35,7 +35,7 @@ foreach (var env in environments)
     File.WriteAllText(file, env.ToJson());
     Console.WriteLine($"{file}: {env.Pieces.Count} pieces, {env.Wander.Count} wandering and {env.Firing.Count} firing points");
 }
-foreach (var problem in Campaign.Check(environments.Select(e => e.Name).ToList()))
+foreach (var problem in Campaign.Check(environments))
 {
     Console.Error.WriteLine($"levels table: {problem}");
     problems++;
