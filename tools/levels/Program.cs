@@ -19,6 +19,7 @@ var environments = new[]
     RefineryNight.Build(),
     MountainPass.Build(),
     Airfield.Build(),
+    DesertTown.Build(),
 };
 
 string outDir = Path.Combine(root, "content", "levels");
