@@ -57,7 +57,7 @@ public sealed class CampaignPagesTests
     [MemberData(nameof(LaterLevels))]
     public void A_later_level_opens_on_its_environment_with_its_opening_group_and_no_warning(int level)
     {
-        MissionFixture.ResetStatics();
+        ProcessState.ResetRun();
         var sink = new MemoryLogSink();
         var world = new World(new Log(sink), 5);
         GameManager.level_no = level;
