@@ -127,6 +127,10 @@ public static class ScreenBuilder
             {
                 if (Check.LeftOut.Contains(b) || _types.Find(b.Type, out _) is not { } type) continue;
                 var behaviour = go.AddComponent(type);
+                foreach (var (field, value) in b.Set)
+                {
+                    if (!b.SetLeftOut.Contains(field)) ScreenValues.Store(behaviour, field, value);
+                }
                 // The check gave the name to the first that claimed it, the scene's targets first.
                 if (b.As is not null) _owners.TryAdd(b.As, behaviour);
             }
