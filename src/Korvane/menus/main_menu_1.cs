@@ -283,9 +283,9 @@ public class main_menu_1 : Behaviour
 
     // ---------------- helpers ----------------
 
-    /// <summary>Coin and item displays refresh themselves when told; each answers "refresh_values".</summary>
     private void refresh_displays()
     {
+        foreach (var display in FindObjectsOfType<show_values>(includeInactive: true)) display.show();
     }
 
     private void tut_report(string step)
