@@ -359,8 +359,8 @@ public sealed class ScreenReader
 
     private ButtonDef ReadButton(JsonObject o, string where)
     {
-        _json.KnownKeys(o, where, "button", "press", "interactable");
-        var b = new ButtonDef { Interactable = _json.Bool(o, "interactable", where, "button", true) };
+        _json.KnownKeys(o, where, "button", "press", "interactable", "cancel");
+        var b = new ButtonDef { Interactable = _json.Bool(o, "interactable", where, "button", true), Cancel = _json.Bool(o, "cancel", where, "button", false) };
         ReadCalls(o, "press", where, "button", b.Press);
         return b;
     }
