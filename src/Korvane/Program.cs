@@ -6,7 +6,7 @@ using Korvane.Engine;
 var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or GPU (fixed 1/60 s frames)." };
 var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit with 0." };
 var seed = new Option<int?>("--seed") { Description = "Seed of the random generator, for repeatable runs." };
-var level = new Option<int>("--level") { Description = "Level to play (1-based).", DefaultValueFactory = _ => 1 };
+var level = new Option<int?>("--level") { Description = "Go straight into this level's mission (1-based), past the start-up scene and the menu." };
 var prefs = new Option<string?>("--prefs") { Description = "Preference store file (default: $XDG_DATA_HOME/korvane/prefs.db)." };
 var dev = new Option<bool>("--dev") { Description = "Development build: extra diagnostics." };
 var logLevel = new Option<LogLevel>("--log-level") { Description = "Least severe log lines shown: Info, Warning, Error or None.", DefaultValueFactory = _ => LogLevel.Info };

@@ -19,10 +19,15 @@ public static class GameLauncher
         using IBackend backend = CreateBackend(options, log);
         using IAudioOutput? audio = backend.CreateAudioOutput(log);
         if (audio is not null) world.GetSystem<AudioSystem>().Output = audio;
-        // With no main menu yet the command line picks the level the mission scene plays.
-        GameManager.level_no = options.Level;
         GameScenes.Register(world, options);
-        world.SceneManager.LoadScene(GameScenes.FirstScene);
+        if (options.Level is int level)
+        {
+            // Straight into the mission, with the store seeded as the start-up scene and the menu would.
+            StartupSeeds.SeedFrontDoor(prefs, options.Development);
+            GameManager.level_no = level;
+            world.SceneManager.LoadScene(GameScenes.Mission);
+        }
+        else world.SceneManager.LoadScene(GameScenes.StartupIndex);
 
         var autoplay = AutoplaySession.Start(world, backend, options);
         var host = new EngineHost(world, backend) { ShouldStop = () => world.Platform.QuitRequested || (autoplay?.Done ?? false) };

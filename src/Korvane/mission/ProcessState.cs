@@ -33,7 +33,14 @@ public static class ProcessState
         () => golden_effect_controller.is_golden_bullet,
         () => Gun.Zooming,
         () => MouseLook.is_flag_ignore_limit,
-        () => MouseLook.sensitivity);
+        () => MouseLook.sensitivity,
+        () => preloadingscene.ignore_country,
+        () => main_menu_1.mission_no,
+        () => tut_manager_for_main_menu.is_tut_running,
+        () => links.rate_us_link,
+        () => links.more_games_link,
+        () => links.more_games_link1,
+        () => links.privacy_link);
 
     /// <summary>The player's sound settings: kept by a new run, put back at their seeds by <see cref="ResetSettings"/>.</summary>
     public static IReadOnlyList<FieldInfo> Settings { get; } = Fields(
@@ -75,6 +82,13 @@ public static class ProcessState
         Gun.Zooming = false;
         MouseLook.is_flag_ignore_limit = false;
         MouseLook.sensitivity = 1f;
+        preloadingscene.ignore_country = false;
+        main_menu_1.mission_no = 0;
+        tut_manager_for_main_menu.is_tut_running = false;
+        links.rate_us_link = "";
+        links.more_games_link = "";
+        links.more_games_link1 = "";
+        links.privacy_link = "";
         Singleton<game_data>.Forget();
         Singleton<bullet_manager>.Forget();
     }

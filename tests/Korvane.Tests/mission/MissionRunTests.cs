@@ -79,16 +79,16 @@ public sealed class MissionRunTests
     }
 
     [Fact]
-    public void Next_after_a_mission_comes_back_into_the_mission_at_the_next_level()
+    public void Next_after_a_mission_opens_the_menu_on_the_level_selection_with_the_next_level_chosen()
     {
         var (world, sink) = LoadMission(2);
         world.Run(2);
         Find<InGameGUI>(world).next_button_pressed();
         world.Run(60);
         Assert.Equal(3, GameManager.level_no);
-        Assert.Equal(3, Find<InGameGUI>(world).level_no);
-        Assert.Equal("1", world.SceneManager.GetActiveScene().name);
-        Assert.Contains(sink.Entries, e => e.Text.Contains("'main_menu'"));
+        Assert.Equal("main_menu", world.SceneManager.GetActiveScene().name);
+        Assert.True(world.Find("Canvas/level_selection_panel")!.activeInHierarchy);
+        Assert.Empty(sink.AtLeast(LogLevel.Error));
     }
 
     [Fact]

@@ -7,4 +7,10 @@ public sealed class BehaviourDef
 
     /// <summary>Target name under which fills and calls of this screen reach the behaviour.</summary>
     public string? As { get; set; }
+
+    /// <summary>Field values set on the behaviour as it is added: a number, true/false or a text (an enum by its name).</summary>
+    public Dictionary<string, object> Set { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Entries of <see cref="Set"/> the check left out.</summary>
+    public HashSet<string> SetLeftOut { get; } = new(StringComparer.Ordinal);
 }

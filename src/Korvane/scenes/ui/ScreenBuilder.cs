@@ -14,6 +14,15 @@ namespace Korvane;
 /// </summary>
 public static class ScreenBuilder
 {
+    /// <summary>Buttons brighten under the pointer or the keyboard's highlight and darken while pressed, so a player sees what a press will hit.</summary>
+    public static ColorBlock ButtonTints => new()
+    {
+        normalColor = Color.white,
+        highlightedColor = new Color(1.22f, 1.22f, 1.22f),
+        pressedColor = new Color(0.7f, 0.7f, 0.7f),
+        disabledColor = new Color(0.55f, 0.55f, 0.55f, 0.6f),
+    };
+
     public static BuiltScreen Build(World world, ScreenDefinition screen, ScreenTargets handed, Transform? parent = null)
     {
         var run = new Run(world, screen);
@@ -103,6 +112,8 @@ public static class ScreenBuilder
                 var button = go.AddComponent<Button>();
                 if (image is not null) button.targetGraphic = image;
                 button.interactable = buttonDef.Interactable;
+                button.isCancel = buttonDef.Cancel;
+                button.colors = ButtonTints;
             }
             if (w.Slider is { } sliderDef)
             {
@@ -127,6 +138,10 @@ public static class ScreenBuilder
             {
                 if (Check.LeftOut.Contains(b) || _types.Find(b.Type, out _) is not { } type) continue;
                 var behaviour = go.AddComponent(type);
+                foreach (var (field, value) in b.Set)
+                {
+                    if (!b.SetLeftOut.Contains(field)) ScreenValues.Store(behaviour, field, value);
+                }
                 // The check gave the name to the first that claimed it, the scene's targets first.
                 if (b.As is not null) _owners.TryAdd(b.As, behaviour);
             }

@@ -96,6 +96,12 @@ public static class ScreenChecker
                     Report(w, $"behaviours[{i}]", problem!, "it is left out", b);
                     continue;
                 }
+                foreach (var (field, value) in b.Set)
+                {
+                    if (ScreenValues.Problem(type, field, value) is not { } bad) continue;
+                    Report(w, $"behaviours[{i}].set.{field}", bad, "the field keeps its default", null);
+                    b.SetLeftOut.Add(field);
+                }
                 if (b.As is null) continue;
                 if (_targets.ContainsKey(b.As))
                 {

@@ -359,8 +359,8 @@ public sealed class ScreenReader
 
     private ButtonDef ReadButton(JsonObject o, string where)
     {
-        _json.KnownKeys(o, where, "button", "press", "interactable");
-        var b = new ButtonDef { Interactable = _json.Bool(o, "interactable", where, "button", true) };
+        _json.KnownKeys(o, where, "button", "press", "interactable", "cancel");
+        var b = new ButtonDef { Interactable = _json.Bool(o, "interactable", where, "button", true), Cancel = _json.Bool(o, "cancel", where, "button", false) };
         ReadCalls(o, "press", where, "button", b.Press);
         return b;
     }
@@ -446,11 +446,31 @@ public sealed class ScreenReader
             }
             if (items[i] is JsonObject o && _json.String(o, "type", where, at) is { } type)
             {
-                _json.KnownKeys(o, where, at, "type", "as");
-                into.Add(new BehaviourDef { Type = type, As = _json.String(o, "as", where, at) });
+                _json.KnownKeys(o, where, at, "type", "as", "set");
+                var def = new BehaviourDef { Type = type, As = _json.String(o, "as", where, at) };
+                if (_json.Object(o, "set", where, at) is { } set) ReadSet(set, where, at + ".set", def.Set);
+                into.Add(def);
                 continue;
             }
             _json.Bad(where, at, "expected a behaviour name or {\"type\", \"as\"}; ignored");
+        }
+    }
+
+    private void ReadSet(JsonObject set, string where, string at, Dictionary<string, object> into)
+    {
+        foreach (var (field, node) in set)
+        {
+            object? value = node is JsonValue v ? v.GetValueKind() switch
+            {
+                // As in calls: a whole number is an int (which also goes to a float), 1.0 a float.
+                JsonValueKind.Number => v.ToJsonString().IndexOfAny(['.', 'e', 'E']) < 0 && v.TryGetValue(out int whole) ? (object)whole : (float)v.GetValue<double>(),
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                JsonValueKind.String => v.GetValue<string>(),
+                _ => null,
+            } : null;
+            if (value is null) _json.Bad(where, $"{at}.{field}", "expected a number, true/false or a text; ignored");
+            else into[field] = value;
         }
     }
 

@@ -22,6 +22,8 @@ public sealed class ScreenBindingErrorTests
         { """{ "name": "w", "slider": { "change": { "target": "cam", "call": "HideGun" } } }""", "slider.change: FPSController.HideGun takes a bool, and this event passes a float; the binding is left out" },
         { """{ "name": "w", "button": { "press": { "target": "@nowhere", "call": "SetActive", "arg": false } } }""", """button.press: no widget "nowhere" in this screen; the binding is left out""" },
         { """{ "name": "w", "behaviours": ["loading_txt"] }""", """behaviours[0]: no behaviour is named "loading_txt"; it is left out""" },
+        { """{ "name": "w", "behaviours": [{ "type": "show_values", "set": { "type": "gold" } }] }""", """behaviours[0].set.type: show_values.type takes a value_type, not "gold"; the field keeps its default""" },
+        { """{ "name": "w", "behaviours": [{ "type": "show_values", "set": { "kind": 2 } }] }""", """behaviours[0].set.kind: show_values has no public field "kind"; the field keeps its default""" },
         { """{ "name": "w", "slider": { "fill": "bar" } }""", """slider.fill: no child "bar" below this widget; it is left unset""" },
         { """{ "name": "w", "image": { "sprite": { "texture": "camo" } } }""", """image.sprite.texture: no generated texture is named "camo" """ },
     };

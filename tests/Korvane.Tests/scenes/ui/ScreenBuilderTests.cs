@@ -16,6 +16,25 @@ public sealed class ScreenBuilderTests
         """;
 
     [Fact]
+    public void A_behaviour_added_by_the_file_gets_the_numbers_flags_texts_and_enum_names_it_sets()
+    {
+        var f = new ScreenFixture();
+        f.World.Prefs.SetInt(PrefKeys.air_strike_count, 4);
+        f.Build(ScreenFixture.Screen("""
+            { "name": "count", "text": { "text": "" }, "behaviours": [{ "type": "show_values", "set": { "type": "airstrike", "rocket": 3 } }] },
+            { "name": "scroll", "behaviours": [{ "type": "loading_text", "set": { "next_pressed": true, "counter": 12 } }] }
+            """));
+        f.World.Run(1);
+
+        var problems = string.Join("\n", f.Sink.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Text));
+        Assert.True(problems.Length == 0, problems);
+        var shown = f.Widget("count").GetComponent<show_values>()!;
+        Assert.Equal(value_type.airstrike, shown.type);
+        var loader = f.Widget("scroll").GetComponent<loading_text>()!;
+        Assert.Equal((true, 12), (loader.next_pressed, loader.counter));
+    }
+
+    [Fact]
     public void Styles_and_defaults_lie_under_what_a_widget_says_and_keyed_texts_show_their_key()
     {
         var f = new ScreenFixture();
