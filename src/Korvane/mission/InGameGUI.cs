@@ -48,6 +48,9 @@ public class InGameGUI : Behaviour
     public GameObject? loading_obj;
     public GameObject? adv_obj;
 
+    /// <summary>The panel the item store was opened over, shown again when the store is left.</summary>
+    public GameObject? store_return_panel;
+
     public Text? air_strike_count;
     public Text? medi_kit_count;
     public Text? enemies_killed_count;
@@ -207,6 +210,7 @@ public class InGameGUI : Behaviour
 
     public void buy_button_pressed()
     {
+        store_return_panel = level_fail_panel;
         set_active(store_panel, true);
         store_panel?.SendMessage("set_prev_panel", level_fail_panel);
         set_active(level_fail_panel, false);
@@ -219,8 +223,17 @@ public class InGameGUI : Behaviour
         main_camera()?.SendMessage("Click");
     }
 
+    /// <summary>The store's way back: it closes and the panel it was opened over shows again.</summary>
+    public void store_back_pressed()
+    {
+        set_active(store_panel, false);
+        set_active(store_return_panel, true);
+        click();
+    }
+
     private void open_store(GameObject? come_back_to)
     {
+        store_return_panel = come_back_to;
         set_active(store_panel, true);
         store_panel?.SendMessage("set_prev_panel", come_back_to);
     }

@@ -30,11 +30,13 @@ public static class SurvivalHud
 
         var cracks = HudWidgets.Stretched(world, "scraths", canvas);
         HudWidgets.Picture(cracks, ArmsTextures.Cracks, new Color(1f, 1f, 1f, 0.9f));
+        cracks.AddComponent<LayoutOverlay>();
         cracks.transform.SetAsFirstSibling();
         cracks.SetActive(false);
 
         var red = HudWidgets.Stretched(world, "damage_shower", canvas);
         var overlay = HudWidgets.Picture(red, ArmsTextures.Vignette, new Color(0.85f, 0.04f, 0.02f, 0.7f));
+        red.AddComponent<LayoutOverlay>();
         red.transform.SetAsFirstSibling();
 
         var medic = ItemButton(world, panel, "medic_kit_button", new Vector2(95f, 300f), new Color(0.1f, 0.55f, 0.25f, 0.6f), "MEDIC", out var medicCount);
