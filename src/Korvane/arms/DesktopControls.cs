@@ -35,7 +35,12 @@ public class DesktopControls : Behaviour
     {
         var map = Input.map;
         if (map.GetActionDown("zoom_toggle")) press(zoom_button);
-        if (map.GetActionDown(MedicKitAction)) press(medic_button);
+        if (map.GetActionDown(MedicKitAction))
+        {
+            // A stray press at full health keeps the kit: the HUD says the health is full.
+            if (hud != null && medic_button != null && medic_button.IsInteractable()) hud.medic_key_pressed();
+            else press(medic_button);
+        }
         if (map.GetActionDown(AirStrikeAction)) press(air_strike_button);
 
         float wheel = map.GetAxis("zoom_axis");

@@ -46,6 +46,16 @@ public static class SurvivalHud
         hud.medi_kit_count = medicCount;
         hud.air_strike_count = strikeCount;
 
+        // The arc round the reticle that points at the last shooter.
+        var arcObject = HudWidgets.Node(world, "damage_direction", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 460f));
+        arcObject.AddComponent<LayoutOverlay>();
+        var arc = HudWidgets.Picture(arcObject, ArmsTextures.DamageArc(0), new Color(1f, 0.12f, 0.05f, 0.9f));
+        arcObject.SetActive(false);
+        var direction = player.GetComponent<DamageDirection>() ?? player.AddComponent<DamageDirection>();
+        direction.arc = arc;
+        direction.sectors.Clear();
+        for (int i = 0; i < ArmsTextures.ArcSectors; i++) direction.sectors.Add(ArmsTextures.DamageArc(i));
+
         var health = player.GetComponent<player_damage_controller>();
         if (health != null)
         {
