@@ -46,7 +46,7 @@ public static class ArmsHud
         var controls = HudWidgets.Stretched(world, "arms_controls", panel);
         // The right-hand column, clear of the scope's circle on any window from 16:10 to 16:9: the
         // fire button low, the scope button at mid height, the zoom slider above it.
-        var fire = HudWidgets.RoundButton(world, "shoot_button", controls.transform, BottomRight, new Vector2(-140f, 200f), 180f, new Color(0.75f, 0.12f, 0.1f, 0.55f), "FIRE", 30);
+        var fire = HudWidgets.RoundButton(world, "shoot_button", controls.transform, BottomRight, new Vector2(-140f, 190f), 170f, new Color(0.75f, 0.12f, 0.1f, 0.55f), "FIRE", 30);
         fire.gameObject.AddComponent<continous_clicked>();
         var zoom = HudWidgets.RoundButton(world, "zoom_button", controls.transform, RightMiddle, new Vector2(-190f, 50f), 90f, new Color(0.1f, 0.12f, 0.14f, 0.55f), "SCOPE", 18);
         zoom.onClick.AddBinding(player, "zoom_pressed");
