@@ -33,7 +33,9 @@ public static class ProcessState
         () => golden_effect_controller.is_golden_bullet,
         () => Gun.Zooming,
         () => MouseLook.is_flag_ignore_limit,
-        () => MouseLook.sensitivity);
+        () => MouseLook.sensitivity,
+        () => Language_Changer_Manager.objCreated,
+        () => Language_Changer_Manager.instance!);
 
     /// <summary>The player's sound settings: kept by a new run, put back at their seeds by <see cref="ResetSettings"/>.</summary>
     public static IReadOnlyList<FieldInfo> Settings { get; } = Fields(
@@ -75,6 +77,8 @@ public static class ProcessState
         Gun.Zooming = false;
         MouseLook.is_flag_ignore_limit = false;
         MouseLook.sensitivity = 1f;
+        Language_Changer_Manager.objCreated = false;
+        Language_Changer_Manager.instance = null;
         Singleton<game_data>.Forget();
         Singleton<bullet_manager>.Forget();
     }

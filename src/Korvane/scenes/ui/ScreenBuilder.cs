@@ -24,6 +24,7 @@ public static class ScreenBuilder
         run.Pictures();
         built.Labels.AddRange(run.Labels);
         built.Problems = run.Check.Problems.Count;
+        LanguageLabels.Attach(world, built);
         return built;
     }
 
