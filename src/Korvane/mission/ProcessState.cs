@@ -35,7 +35,8 @@ public static class ProcessState
         () => MouseLook.is_flag_ignore_limit,
         () => MouseLook.sensitivity,
         () => Language_Changer_Manager.objCreated,
-        () => Language_Changer_Manager.instance!);
+        () => Language_Changer_Manager.instance!,
+        () => ingame_tutorial.is_tutorial_running);
 
     /// <summary>The player's sound settings: kept by a new run, put back at their seeds by <see cref="ResetSettings"/>.</summary>
     public static IReadOnlyList<FieldInfo> Settings { get; } = Fields(
@@ -79,6 +80,7 @@ public static class ProcessState
         MouseLook.sensitivity = 1f;
         Language_Changer_Manager.objCreated = false;
         Language_Changer_Manager.instance = null;
+        ingame_tutorial.is_tutorial_running = false;
         Singleton<game_data>.Forget();
         Singleton<bullet_manager>.Forget();
     }

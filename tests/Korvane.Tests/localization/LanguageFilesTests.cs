@@ -38,4 +38,38 @@ public sealed class LanguageFilesTests
             .ToList();
         Assert.True(missing.Count == 0, "missing translations (dotnet run --project tools/languages):\n" + string.Join('\n', missing));
     }
+
+    [Theory]
+    [InlineData(3, "STARTEN", "PAUSIERT", "TRAINING", "SCHIESSEN")]
+    [InlineData(5, "ابدأ", "إيقاف مؤقت", "تدريب", "إطلاق النار")]
+    public void The_mission_screens_show_in_the_stored_language_hidden_panels_once_shown(int language, string start, string paused, string training, string shoot)
+    {
+        ProcessState.ResetRun();
+        var sink = new MemoryLogSink();
+        var world = new World(new Log(sink), 4);
+        world.Prefs.SetInt(PrefKeys.language_selected, language);
+        world.Prefs.SetInt(PrefKeys.ingame_tut, 2);
+        GameScenes.Register(world, new GameOptions { Headless = true, Level = 1 });
+        world.SceneManager.LoadScene(GameScenes.Mission);
+        world.Step(1 / 60.0);
+        string Shaped(string s) => language == Language_Changer_Manager.ArabicNumber ? ArabicShaper.Shape(s) : s;
+        Text Label(string path) => world.Find(path)!.GetComponent<Text>()!;
+
+        var startLabel = Label("Canvas/start_panel/start_button/label");
+        Assert.Equal(Shaped(start), startLabel.text);
+        Assert.True(startLabel.resizeTextForBestFit);
+        Assert.Equal(startLabel.fontSize, startLabel.resizeTextMaxSize);
+
+        var pause = world.Find("Canvas")!.transform.Find("pause_panel")!.gameObject;
+        Assert.Equal("PAUSED", pause.transform.Find("title")!.GetComponent<Text>()!.text); // not shown yet
+        pause.SetActive(true);
+        Assert.Equal(Shaped(paused), pause.transform.Find("title")!.GetComponent<Text>()!.text);
+
+        world.Find("Canvas/start_panel/start_button")!.GetComponent<Button>()!.Press();
+        world.Step(1 / 60.0);
+        Assert.Equal(Shaped(training), Label("tutorials/ingame_tutorial/tutorial_canvas/start_panel/title").text);
+        world.Find("tutorials/ingame_tutorial/tutorial_canvas/start_panel/next_button")!.GetComponent<Button>()!.Press();
+        Assert.Equal(Shaped(shoot), Label("tutorials/ingame_tutorial/tutorial_canvas/shoot_panel/title").text);
+        Assert.DoesNotContain(sink.Entries, e => e.Text.Contains("languages/", StringComparison.Ordinal));
+    }
 }
