@@ -14,13 +14,25 @@ public static class LanguageLabels
     {
         if (built.Labels.Count == 0) return;
         EnsureManager(world);
-        foreach (var (text, _) in built.Labels)
-        {
-            text.resizeTextMaxSize = text.fontSize;
-            text.resizeTextMinSize = Math.Min(text.fontSize, Math.Max(10, text.fontSize / 2));
-            text.resizeTextForBestFit = true;
-            if (text.gameObject.GetComponent<Langauge_Changer_UI_Text>() is null) text.gameObject.AddComponent<Langauge_Changer_UI_Text>();
-        }
+        foreach (var (text, _) in built.Labels) Translate(text);
+    }
+
+    /// <summary>
+    /// The same for a label a builder makes in code: its text as it stands is the key (the
+    /// language files need an entry for it, which the coverage test cannot see).
+    /// </summary>
+    public static void Attach(World world, Text text)
+    {
+        EnsureManager(world);
+        Translate(text);
+    }
+
+    private static void Translate(Text text)
+    {
+        text.resizeTextMaxSize = text.fontSize;
+        text.resizeTextMinSize = Math.Min(text.fontSize, Math.Max(10, text.fontSize / 2));
+        text.resizeTextForBestFit = true;
+        if (text.gameObject.GetComponent<Langauge_Changer_UI_Text>() is null) text.gameObject.AddComponent<Langauge_Changer_UI_Text>();
     }
 
     /// <summary>The run's manager, placed (inactive until its files are in) when the world has none.</summary>
