@@ -24,11 +24,24 @@ public static class LanguageCoverage
             string name = Path.GetFileName(path);
             var screen = ScreenReader.Load(path, "content/ui/" + name, quiet);
             if (screen is null) continue;
-            var world = new World(quiet, 1);
-            var built = ScreenBuilder.Build(world, screen, new ScreenTargets());
-            foreach (var label in built.Labels) Add(keys, label.Key, name);
+            try
+            {
+                var built = ScreenBuilder.Build(new World(quiet, 1), screen, new ScreenTargets());
+                foreach (var label in built.Labels) Add(keys, label.Key, name);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A behaviour of the screen that cannot wake without its scene: read the keys from the file alone.
+                Walk(screen.Root, k => Add(keys, k, name));
+            }
         }
         return keys;
+    }
+
+    private static void Walk(WidgetDef w, Action<string> key)
+    {
+        if (w.Text?.Key is { } k) key(k);
+        foreach (var child in w.Children) Walk(child, key);
     }
 
     /// <summary>Per language file (in number order), the keys it has no entry for.</summary>
