@@ -58,7 +58,7 @@ public static class MissionScene
         starter.start_objs.AddRange(ArmsHud.Build(hud, player));
         starter.start_objs.AddRange(SurvivalHud.Build(hud, player));
         starter.start_objs.AddRange(FightInstaller.Install(world, templates.transform, player, hud, starter, spawner));
-        starter.tutorials = Inactive(world, "tutorials", "Untagged");
+        starter.tutorials = MissionTutorial.Build(world, player.GetComponent<MouseLook>());
 
         hudObject.SetActive(true);
         starterObject.SetActive(true);

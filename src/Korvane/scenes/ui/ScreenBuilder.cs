@@ -35,6 +35,7 @@ public static class ScreenBuilder
         if (root.GetComponentsInChildren<PanelBack>(true).Length > 0) root.AddComponent<BackKey>();
         built.Labels.AddRange(run.Labels);
         built.Problems = run.Check.Problems.Count;
+        LanguageLabels.Attach(world, built);
         return built;
     }
 
