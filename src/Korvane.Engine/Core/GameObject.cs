@@ -14,9 +14,10 @@ public sealed class GameObject : EngineObject
     internal bool _everActive;
     internal bool _persistent;
     internal bool _registered;
-    internal readonly List<Component> _components = new(4);
+    internal List<Component> _components;
     internal int _componentsVersion;
     internal MessageCache? _messageCache;
+    private string? _cloneName, _cloneNameOf;
 
     public World world { get; }
 
@@ -38,6 +39,7 @@ public sealed class GameObject : EngineObject
     {
         this.world = world;
         this.name = name;
+        _components = world.Memory.RentComponents();
         transform = new Transform { _gameObject = this };
         _components.Add(transform);
         world.Register(this);
@@ -195,6 +197,18 @@ public sealed class GameObject : EngineObject
     /// <summary>Sends the message to this object and every descendant.</summary>
     public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         world.Messages.Broadcast(this, methodName, MessageArg.From(value), options);
+
+    /// <summary>The name its copies get (kept, so that copying a shot does not build the same text every time).</summary>
+    internal string CloneName()
+    {
+        string n = name;
+        if (!ReferenceEquals(_cloneNameOf, n))
+        {
+            _cloneNameOf = n;
+            _cloneName = n + "(Clone)";
+        }
+        return _cloneName!;
+    }
 
     public override string ToString() => name;
 }

@@ -202,6 +202,7 @@ internal sealed class Lifecycle
             foreach (var c in o._components) c._destroyed = true;
             o._destroyed = true;
             _world.Unregister(o);
+            _world.Memory.Retire(o);
         }
     }
 
@@ -218,6 +219,7 @@ internal sealed class Lifecycle
         c._destroyed = true;
         c.gameObject._components.Remove(c);
         c.gameObject._componentsVersion++;
+        _world.Memory.Retire(c);
     }
 
     private void DestroyCallbacks(Component c)

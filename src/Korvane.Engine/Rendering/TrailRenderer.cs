@@ -20,7 +20,10 @@ public sealed class TrailRenderer : Renderer
     [SerializeField] private Texture? _texture;
     [SerializeField] private BlendMode _blendMode = BlendMode.Transparent;
 
-    private readonly List<(Vector3 Position, float Time)> _points = new();
+    private static readonly List<(Vector3 Position, float Time)> s_noPoints = new(0);
+
+    // Lent by the world at the first point and handed back after removal (tracers are copied per shot).
+    private List<(Vector3 Position, float Time)> _points = s_noPoints;
 
     /// <summary>Seconds a point stays on the trail.</summary>
     public float time
@@ -95,6 +98,7 @@ public sealed class TrailRenderer : Renderer
         Vector3 p = transform.position;
         if (_points.Count == 0 || Vector3.DistanceSquared(_points[^1].Position, p) >= _minVertexDistance * _minVertexDistance)
         {
+            if (ReferenceEquals(_points, s_noPoints)) _points = world.Memory.Take<List<(Vector3 Position, float Time)>>() ?? new();
             _points.Add((p, now));
         }
         else
@@ -102,6 +106,14 @@ public sealed class TrailRenderer : Renderer
             // Keep the head glued to the object between recorded points.
             _points[^1] = (p, _points[^1].Time);
         }
+    }
+
+    internal override void ReleaseMemory(ObjectMemory memory)
+    {
+        if (ReferenceEquals(_points, s_noPoints)) return;
+        _points.Clear();
+        memory.Give(_points);
+        _points = s_noPoints;
     }
 
     internal override void EngineEnable()
