@@ -176,20 +176,20 @@ public sealed class GameObject : EngineObject
     // ---------------- messages ----------------
 
     public void SendMessage(string methodName, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
-        world.Messages.Send(this, methodName, MessageArg.None, options);
+        world.Messages.SendNone(this, methodName, options);
 
     public void SendMessage(string methodName, object? value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
-        world.Messages.Send(this, methodName, MessageArg.From(value), options);
+        world.Messages.SendObject(this, methodName, value, options);
 
     public void SendMessage(string methodName, float value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         world.Messages.SendFloat(this, methodName, value, options);
 
     public void SendMessage(string methodName, int value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
-        world.Messages.Send(this, methodName, MessageArg.Int(value), options);
+        world.Messages.SendInt(this, methodName, value, options);
 
     /// <summary>Sends an object or component (without this overload the "exists" conversion would pick the bool one).</summary>
     public void SendMessage(string methodName, EngineObject? value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
-        world.Messages.Send(this, methodName, MessageArg.From(value), options);
+        world.Messages.SendObject(this, methodName, value, options);
 
     public void SendMessage(string methodName, bool value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         world.Messages.Send(this, methodName, MessageArg.Bool(value), options);

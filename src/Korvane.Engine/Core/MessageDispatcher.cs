@@ -45,12 +45,13 @@ internal sealed class MessageDispatcher
         return new MessageReceiver(one) { ZeroAlternative = zero is null ? null : new MessageReceiver(zero) };
     }
 
-    /// <summary>The hot path of damage and similar messages: one float to one answering method.</summary>
+    // The hot paths, one per kind of argument: with one answering method that takes the
+    // argument as it comes, the call goes straight to it; everything else takes the general walk.
+
     public void SendFloat(GameObject go, string name, float value, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        var entry = go._messageCache?.Last;
-        if (entry is null || !ReferenceEquals(entry.Name, name) || entry.Version != go._componentsVersion) entry = Resolve(go, name);
+        var entry = Entry(go, name);
         if (entry.SingleFloat is { } direct && !entry.SingleTarget!._destroyed)
         {
             try
@@ -66,10 +67,89 @@ internal sealed class MessageDispatcher
         Dispatch(entry.Calls, name, MessageArg.Float(value), options);
     }
 
+    public void SendInt(GameObject go, string name, int value, SendMessageOptions options)
+    {
+        if (go._destroyed || !go._activeInHierarchy) return;
+        var entry = Entry(go, name);
+        if (entry.SingleInt is { } direct && !entry.SingleTarget!._destroyed)
+        {
+            try
+            {
+                direct(value);
+            }
+            catch (Exception e)
+            {
+                _world.ReportException(e, entry.SingleTarget, name);
+            }
+            return;
+        }
+        Dispatch(entry.Calls, name, MessageArg.Int(value), options);
+    }
+
+    public void SendNone(GameObject go, string name, SendMessageOptions options)
+    {
+        if (go._destroyed || !go._activeInHierarchy) return;
+        var entry = Entry(go, name);
+        if (entry.SingleNone is { } direct && !entry.SingleTarget!._destroyed)
+        {
+            try
+            {
+                direct();
+            }
+            catch (Exception e)
+            {
+                _world.ReportException(e, entry.SingleTarget, name);
+            }
+            return;
+        }
+        Dispatch(entry.Calls, name, MessageArg.None, options);
+    }
+
+    /// <summary>An object or component argument: straight to the one answer when it takes exactly that type.</summary>
+    public void SendObject(GameObject go, string name, object? value, SendMessageOptions options)
+    {
+        if (go._destroyed || !go._activeInHierarchy) return;
+        var entry = Entry(go, name);
+        var single = entry.Single;
+        if (single is not null && single.Receiver.ObjectCall is { } call && value is not null && value.GetType() == single.Receiver.ParamType && !single.Target._destroyed)
+        {
+            try
+            {
+                call(single.Target, value);
+            }
+            catch (Exception e)
+            {
+                _world.ReportException(e, single.Target, name);
+            }
+            return;
+        }
+        Dispatch(entry.Calls, name, MessageArg.From(value), options);
+    }
+
     public void Send(GameObject go, string name, in MessageArg arg, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        Dispatch(Resolve(go, name).Calls, name, arg, options);
+        Dispatch(Entry(go, name).Calls, name, arg, options);
+    }
+
+    private static MessageCache.Entry Entry(GameObject go, string name)
+    {
+        var cache = go._messageCache;
+        if (cache is not null)
+        {
+            int version = go._componentsVersion;
+            var last = cache.Last;
+            if (last is not null && ReferenceEquals(last.Name, name) && last.Version == version) return last;
+            // Several names in turn: the entries by reference, before the general lookup.
+            var entries = cache.Entries;
+            int n = cache.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var e = entries[i]!;
+                if ((ReferenceEquals(e.Name, name) || ReferenceEquals(e.Alias, name)) && e.Version == version) return cache.Last = e;
+            }
+        }
+        return Resolve(go, name);
     }
 
     private void Dispatch(MessageCache.Call[] calls, string name, in MessageArg arg, SendMessageOptions options)
@@ -102,26 +182,42 @@ internal sealed class MessageDispatcher
         }
     }
 
+    // The objects of a broadcast are listed before any receiver runs (a receiver may re-parent or
+    // remove them); the lists are kept, one per level of broadcasts sent from inside broadcasts.
+    private readonly List<List<GameObject>> _broadcastLists = new();
+    private int _broadcastDepth;
+
     public void Broadcast(GameObject go, string name, in MessageArg arg, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        var list = new List<GameObject>();
-        Collect(go, list);
-        bool any = false;
-        foreach (var o in list)
+        if (_broadcastDepth == _broadcastLists.Count) _broadcastLists.Add(new List<GameObject>());
+        var list = _broadcastLists[_broadcastDepth++];
+        try
         {
-            if (!o._activeInHierarchy || o._destroyed) continue;
-            if (Resolve(o, name).Calls.Length == 0) continue;
-            any = true;
-            Send(o, name, arg, SendMessageOptions.DontRequireReceiver);
+            Collect(go, list);
+            bool any = false;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var o = list[i];
+                if (!o._activeInHierarchy || o._destroyed) continue;
+                if (Resolve(o, name).Calls.Length == 0) continue;
+                any = true;
+                Send(o, name, arg, SendMessageOptions.DontRequireReceiver);
+            }
+            if (!any && options == SendMessageOptions.RequireReceiver) _world.Log.Error($"BroadcastMessage {name} has no receiver!");
         }
-        if (!any && options == SendMessageOptions.RequireReceiver) _world.Log.Error($"BroadcastMessage {name} has no receiver!");
+        finally
+        {
+            list.Clear();
+            _broadcastDepth--;
+        }
     }
 
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var c in go.transform._children) Collect(c.gameObject, into);
+        var children = go.transform._children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
     }
 
     private static MessageCache.Entry Resolve(GameObject go, string name)

@@ -18,6 +18,9 @@ internal sealed class MessageReceiver
     private readonly Action<object, bool>? _callBool;
     private readonly Action<object, object?>? _callObject;
 
+    /// <summary>The call for a reference-type parameter, given an argument already of <see cref="ParamType"/>.</summary>
+    public Action<object, object?>? ObjectCall => _callObject;
+
     public MessageReceiver(MethodInfo method)
     {
         Method = method;

@@ -165,4 +165,102 @@ public sealed class MessageTests
         Assert.Equal(0, h.Calls);
         Assert.Single(t.Errors);
     }
+
+    private sealed class Soldier : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        public void start_shooting() => Heard.Add("start");
+        public void set_spawn_id(int id) => Heard.Add($"id {id}");
+        public void damage_is(float amount) => Heard.Add($"damage {amount}");
+        public void set_final_target(Transform target) => Heard.Add($"target {target.name}");
+        public void ping() => Heard.Add("ping");
+    }
+
+    public static TheoryData<string> Forms => new() { "none", "int", "float", "object", "ping with an argument" };
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void Every_form_follows_its_receivers_coming_and_going(string form)
+    {
+        var t = new TestWorld();
+        var go = t.Make("soldier");
+        var aim = t.Make("camera").transform;
+        void Send()
+        {
+            switch (form)
+            {
+                case "none": go.SendMessage("start_shooting"); break;
+                case "int": go.SendMessage("set_spawn_id", 4); break;
+                case "float": go.SendMessage("damage_is", 2.5f); break;
+                case "object": go.SendMessage("set_final_target", aim); break;
+                default: go.SendMessage("ping", 3); go.SendMessage("ping", 1f); go.SendMessage("ping", (object)aim); break;
+            }
+        }
+        var first = go.AddComponent<Soldier>();
+        Send();
+        Send();
+        var second = go.AddComponent<Soldier>();
+        Send();
+        t.World.DestroyImmediate(first);
+        Send();
+        int perSend = form.StartsWith("ping") ? 3 : 1;
+        Assert.Equal(3 * perSend, first.Heard.Count);
+        Assert.Equal(2 * perSend, second.Heard.Count);
+        Assert.Single(first.Heard.Distinct());
+        Assert.Equal(first.Heard[0], second.Heard[0]);
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void Names_in_turn_beyond_what_an_object_remembers_and_names_built_at_run_time_reach_their_methods()
+    {
+        var t = new TestWorld();
+        var s = t.Make("soldier").AddComponent<Soldier>();
+        for (int round = 0; round < 3; round++)
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                s.SendMessage("no_such_" + i, SendMessageOptions.DontRequireReceiver);
+                s.SendMessage(i % 2 == 0 ? "ping" : string.Concat("pi", "ng"));
+                s.SendMessage(string.Concat("set_spawn", "_id"), i);
+                s.SendMessage("damage_is", (float)i);
+            }
+        }
+        Assert.Equal(360, s.Heard.Count);
+        Assert.Equal("ping|id 39|damage 39", string.Join("|", s.Heard.TakeLast(3)));
+        Assert.Equal(120, s.Heard.Count(h => h == "ping"));
+        Assert.Empty(t.Errors);
+    }
+
+    private sealed class Relay : Behaviour
+    {
+        public GameObject? Other;
+        public int Calls;
+        public void alarm()
+        {
+            Calls++;
+            if (Calls == 1 && Other != null) Other.BroadcastMessage("alarm");
+        }
+    }
+
+    [Fact]
+    public void A_broadcast_sent_from_inside_a_broadcast_reaches_both_trees_whole()
+    {
+        var t = new TestWorld();
+        var squad = t.Make("squad");
+        var others = t.Make("others");
+        var relays = new List<Relay>();
+        for (int i = 0; i < 3; i++)
+        {
+            var a = t.Make($"a{i}");
+            a.transform.SetParent(squad.transform, false);
+            relays.Add(a.AddComponent<Relay>());
+            var b = t.Make($"b{i}");
+            b.transform.SetParent(others.transform, false);
+            relays.Add(b.AddComponent<Relay>());
+        }
+        relays[0].Other = others;
+        squad.BroadcastMessage("alarm");
+        Assert.Equal([1, 1, 1, 1, 1, 1], relays.Select(r => r.Calls));
+    }
 }
