@@ -78,6 +78,12 @@ internal static class Cloner
         foreach (var pair in map)
         {
             if (pair.Key is Component from && from is not Transform) ((Component)pair.Value).AfterClone(from);
+            else if (pair.Key is GameObject template)
+            {
+                var copy = (GameObject)pair.Value;
+                copy._shape = template.CopyShape();
+                copy._shapeVersion = copy._componentsVersion;
+            }
         }
 
         var rt = root.transform;

@@ -17,6 +17,12 @@ public sealed class GameObject : EngineObject
     internal List<Component> _components;
     internal int _componentsVersion;
     internal MessageCache? _messageCache;
+
+    /// <summary>A copy's shared message shape, valid while its components stay as they were copied (<see cref="_shapeVersion"/>).</summary>
+    internal MessageShape? _shape;
+    internal int _shapeVersion;
+    private MessageShape? _copyShape;
+    private int _copyShapeVersion;
     private string? _cloneName, _cloneNameOf;
 
     public World world { get; }
@@ -197,6 +203,17 @@ public sealed class GameObject : EngineObject
     /// <summary>Sends the message to this object and every descendant.</summary>
     public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         world.Messages.Broadcast(this, methodName, MessageArg.From(value), options);
+
+    /// <summary>The message shape its copies share (a new one once its own components changed).</summary>
+    internal MessageShape CopyShape()
+    {
+        if (_copyShape is null || _copyShapeVersion != _componentsVersion)
+        {
+            _copyShape = new MessageShape();
+            _copyShapeVersion = _componentsVersion;
+        }
+        return _copyShape;
+    }
 
     /// <summary>The name its copies get (kept, so that copying a shot does not build the same text every time).</summary>
     internal string CloneName()

@@ -51,6 +51,11 @@ internal sealed class MessageDispatcher
     public void SendFloat(GameObject go, string name, float value, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
+        if (go._shape is not null && go._shapeVersion == go._componentsVersion)
+        {
+            SendShaped(go, name, MessageArg.Float(value), options);
+            return;
+        }
         var entry = Entry(go, name);
         if (entry.SingleFloat is { } direct && !entry.SingleTarget!._destroyed)
         {
@@ -70,6 +75,11 @@ internal sealed class MessageDispatcher
     public void SendInt(GameObject go, string name, int value, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
+        if (go._shape is not null && go._shapeVersion == go._componentsVersion)
+        {
+            SendShaped(go, name, MessageArg.Int(value), options);
+            return;
+        }
         var entry = Entry(go, name);
         if (entry.SingleInt is { } direct && !entry.SingleTarget!._destroyed)
         {
@@ -89,6 +99,11 @@ internal sealed class MessageDispatcher
     public void SendNone(GameObject go, string name, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
+        if (go._shape is not null && go._shapeVersion == go._componentsVersion)
+        {
+            SendShaped(go, name, MessageArg.None, options);
+            return;
+        }
         var entry = Entry(go, name);
         if (entry.SingleNone is { } direct && !entry.SingleTarget!._destroyed)
         {
@@ -109,6 +124,11 @@ internal sealed class MessageDispatcher
     public void SendObject(GameObject go, string name, object? value, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
+        if (go._shape is not null && go._shapeVersion == go._componentsVersion)
+        {
+            SendShaped(go, name, MessageArg.From(value), options);
+            return;
+        }
         var entry = Entry(go, name);
         var single = entry.Single;
         if (single is not null && single.Receiver.ObjectCall is { } call && value is not null && value.GetType() == single.Receiver.ParamType && !single.Target._destroyed)
@@ -129,7 +149,74 @@ internal sealed class MessageDispatcher
     public void Send(GameObject go, string name, in MessageArg arg, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
+        if (go._shape is not null && go._shapeVersion == go._componentsVersion)
+        {
+            SendShaped(go, name, arg, options);
+            return;
+        }
         Dispatch(Entry(go, name).Calls, name, arg, options);
+    }
+
+    /// <summary>A copy with its components as copied: the answers are its template's, found by position.</summary>
+    private void SendShaped(GameObject go, string name, in MessageArg arg, SendMessageOptions options)
+    {
+        var shape = go._shape!;
+        var entry = shape.Lookup(name) ?? shape.Build(go._components, name);
+        var positions = entry.Positions;
+        if (positions.Length == 0)
+        {
+            if (options == SendMessageOptions.RequireReceiver) _world.Log.Error($"SendMessage {name} has no receiver!");
+            return;
+        }
+        var comps = go._components;
+        if (positions.Length == 1)
+        {
+            Call(comps[positions[0]], entry.Receivers[0], name, arg);
+            return;
+        }
+        // Receivers may add or remove components as they run: the answers are those found before the first runs.
+        if (_shapeDepth == _shapeTargets.Count) _shapeTargets.Add(new Component[4]);
+        var targets = _shapeTargets[_shapeDepth];
+        if (targets.Length < positions.Length) _shapeTargets[_shapeDepth] = targets = new Component[positions.Length];
+        for (int i = 0; i < positions.Length; i++) targets[i] = comps[positions[i]];
+        _shapeDepth++;
+        try
+        {
+            for (int i = 0; i < positions.Length; i++) Call(targets[i], entry.Receivers[i], name, arg);
+        }
+        finally
+        {
+            _shapeDepth--;
+            Array.Clear(targets, 0, positions.Length);
+        }
+    }
+
+    private readonly List<Component[]> _shapeTargets = new();
+    private int _shapeDepth;
+
+    private void Call(Component target, MessageReceiver receiver, string name, in MessageArg arg)
+    {
+        if (target._destroyed) return;
+        try
+        {
+            string? error = receiver.Invoke(target, arg);
+            if (error is not null) _world.Log.Error(error);
+        }
+        catch (Exception e)
+        {
+            _world.ReportException(e, target, name);
+        }
+    }
+
+    /// <summary>Whether any behaviour of the object answers the name.</summary>
+    private static bool Answers(GameObject go, string name)
+    {
+        if (go._shape is not null && go._shapeVersion == go._componentsVersion)
+        {
+            var shape = go._shape;
+            return (shape.Lookup(name) ?? shape.Build(go._components, name)).Positions.Length > 0;
+        }
+        return Resolve(go, name).Calls.Length > 0;
     }
 
     private static MessageCache.Entry Entry(GameObject go, string name)
@@ -200,7 +287,7 @@ internal sealed class MessageDispatcher
             {
                 var o = list[i];
                 if (!o._activeInHierarchy || o._destroyed) continue;
-                if (Resolve(o, name).Calls.Length == 0) continue;
+                if (!Answers(o, name)) continue;
                 any = true;
                 Send(o, name, arg, SendMessageOptions.DontRequireReceiver);
             }

@@ -263,4 +263,64 @@ public sealed class MessageTests
         squad.BroadcastMessage("alarm");
         Assert.Equal([1, 1, 1, 1, 1, 1], relays.Select(r => r.Calls));
     }
+
+    private sealed class Medic : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        public void damage_is(float amount)
+        {
+            Heard.Add($"medic {amount}");
+            var soldier = GetComponent<Soldier>();
+            if (amount > 100f && soldier != null) world.DestroyImmediate(soldier);
+        }
+    }
+
+    [Fact]
+    public void Copies_of_a_template_answer_as_the_template_would_as_their_components_change()
+    {
+        var t = new TestWorld();
+        var template = t.Make("soldier", active: false);
+        template.AddComponent<Medic>();
+        template.AddComponent<Soldier>();
+        var aim = t.Make("camera").transform;
+        var a = t.World.Instantiate(template);
+        var b = t.World.Instantiate(template);
+        a.SetActive(true);
+        b.SetActive(true);
+        foreach (var copy in new[] { a, b })
+        {
+            copy.SendMessage("damage_is", 5f);
+            copy.SendMessage("set_spawn_id", 2);
+            copy.SendMessage("start_shooting");
+            copy.SendMessage("set_final_target", aim);
+            copy.SendMessage("ping", 1f);
+            copy.SendMessage(string.Concat("pi", "ng"));
+            copy.SendMessage("nothing_answers", SendMessageOptions.DontRequireReceiver);
+        }
+        string[] heard = ["damage 5", "id 2", "start", "target camera", "ping", "ping"];
+        Assert.Equal(heard, a.GetComponent<Soldier>()!.Heard);
+        Assert.Equal(heard, b.GetComponent<Soldier>()!.Heard);
+
+        // A copy that gains a component answers with it too; its sibling copy does not change.
+        var extra = a.AddComponent<Soldier>();
+        a.SendMessage("start_shooting");
+        b.SendMessage("start_shooting");
+        Assert.Equal(["start"], extra.Heard);
+        Assert.Equal(7, b.GetComponent<Soldier>()!.Heard.Count);
+
+        // A receiver removing the next one: that one hears nothing more, as on any object.
+        var soldierB = b.GetComponent<Soldier>()!;
+        b.SendMessage("damage_is", 500f);
+        Assert.Equal(7, soldierB.Heard.Count);
+        Assert.Equal(["medic 5", "medic 500"], b.GetComponent<Medic>()!.Heard);
+
+        // The template changed: copies made from now on answer with its new component.
+        template.AddComponent<Relay>();
+        var c = t.World.Instantiate(template);
+        c.SetActive(true);
+        c.BroadcastMessage("alarm");
+        Assert.Equal(1, c.GetComponent<Relay>()!.Calls);
+        a.SendMessage("alarm");
+        Assert.Single(t.Errors, e => e == "SendMessage alarm has no receiver!");
+    }
 }
