@@ -8,7 +8,8 @@ namespace Korvane.Bench;
 /// One send per operation to a soldier-like object with one answering behaviour. "In turn"
 /// sends four names one after another (the last-used shortcut misses every time); "built at run
 /// time" sends names equal to the literals but built as new strings (matched by their text).
-/// Each delegate row calls the same methods directly, the same way round.
+/// Each delegate row calls the same methods directly, the same way round. The "Copy" rows send
+/// to a copy of a template, as the game's soldiers and shots are.
 /// <c>dotnet run -c Release --project bench/Korvane.Bench -- --filter *MessageDispatchBench*</c>
 /// </summary>
 [MemoryDiagnoser]
@@ -39,6 +40,7 @@ public class MessageDispatchBench
     private static readonly string[] s_names = ["a_name", "b_name", "c_name", "d_name"];
 
     private GameObject _go = null!;
+    private GameObject _copy = null!;
     private Transform _arg = null!;
     private Action<float> _float = null!;
     private Action<int> _int = null!;
@@ -63,6 +65,13 @@ public class MessageDispatchBench
         _built = s_names.Select(n => string.Concat(n.AsSpan(0, 2), n.AsSpan(2))).ToArray();
         foreach (var n in s_names) _go.SendMessage(n, 1f);
         _go.SendMessage("damage_is", 1f);
+
+        var template = new GameObject(world, "soldier template");
+        template.SetActive(false);
+        template.AddComponent<Target>();
+        _copy = world.Instantiate(template);
+        _copy.SetActive(true);
+        foreach (var n in s_names) _copy.SendMessage(n, 1f);
     }
 
     [Benchmark(Baseline = true)]
@@ -97,4 +106,25 @@ public class MessageDispatchBench
 
     [Benchmark]
     public void SendBuiltAtRunTime() => _go.SendMessage(_built[_i++ & 3], 30f);
+
+    // The same to a copy of a template (the soldiers, shots and effects of a mission), which
+    // answers through what all copies of its template share.
+
+    [Benchmark]
+    public void CopySendFloat() => _copy.SendMessage("damage_is", 30f);
+
+    [Benchmark]
+    public void CopySendInt() => _copy.SendMessage("set_spawn_id", 3);
+
+    [Benchmark]
+    public void CopySendNone() => _copy.SendMessage("start_shooting", SendMessageOptions.DontRequireReceiver);
+
+    [Benchmark]
+    public void CopySendObject() => _copy.SendMessage("set_final_target", _arg);
+
+    [Benchmark]
+    public void CopySendInTurn() => _copy.SendMessage(s_names[_i++ & 3], 30f);
+
+    [Benchmark]
+    public void CopySendBuiltAtRunTime() => _copy.SendMessage(_built[_i++ & 3], 30f);
 }

@@ -62,6 +62,9 @@ internal sealed class MessageCache
     // (the announcer, the player) keeps them all instead of rebuilding one on every send.
     private const int MaxNames = 32;
     public Entry?[] Entries = new Entry?[4];
+    // The entries' names and aliases side by side, so a search by reference reads two short arrays.
+    public string?[] Names = new string?[4];
+    public string?[] Aliases = new string?[4];
     private int _count, _next;
 
     public int Count => _count;
@@ -88,6 +91,7 @@ internal sealed class MessageCache
             if (string.Equals(e.Name, name))
             {
                 e.Alias = name;
+                Aliases[i] = name;
                 return e.Version == version ? Last = e : null;
             }
         }
@@ -107,17 +111,27 @@ internal sealed class MessageCache
             }
         }
         Entry entry;
+        int slot;
         if (_count < MaxNames)
         {
-            if (_count == Entries.Length) Array.Resize(ref Entries, Entries.Length * 2);
+            if (_count == Entries.Length)
+            {
+                Array.Resize(ref Entries, Entries.Length * 2);
+                Array.Resize(ref Names, Entries.Length);
+                Array.Resize(ref Aliases, Entries.Length);
+            }
+            slot = _count++;
             entry = new Entry();
-            Entries[_count++] = entry;
+            Entries[slot] = entry;
         }
         else
         {
-            entry = Entries[_next]!;
+            slot = _next;
+            entry = Entries[slot]!;
             _next = (_next + 1) % MaxNames;
         }
+        Names[slot] = name;
+        Aliases[slot] = null;
         entry.Name = name;
         entry.Alias = null;
         entry.Version = version;

@@ -53,7 +53,9 @@ internal sealed class MessageDispatcher
         if (go._destroyed || !go._activeInHierarchy) return;
         if (go._shape is not null && go._shapeVersion == go._componentsVersion)
         {
-            SendShaped(go, name, MessageArg.Float(value), options);
+            var shared = Shared(go, name);
+            if (shared.SingleFloat is { } call) Call(go._components[shared.Single], call, value, name);
+            else SendShaped(go, shared, name, MessageArg.Float(value), options);
             return;
         }
         var entry = Entry(go, name);
@@ -77,7 +79,9 @@ internal sealed class MessageDispatcher
         if (go._destroyed || !go._activeInHierarchy) return;
         if (go._shape is not null && go._shapeVersion == go._componentsVersion)
         {
-            SendShaped(go, name, MessageArg.Int(value), options);
+            var shared = Shared(go, name);
+            if (shared.SingleInt is { } call) Call(go._components[shared.Single], call, value, name);
+            else SendShaped(go, shared, name, MessageArg.Int(value), options);
             return;
         }
         var entry = Entry(go, name);
@@ -101,7 +105,9 @@ internal sealed class MessageDispatcher
         if (go._destroyed || !go._activeInHierarchy) return;
         if (go._shape is not null && go._shapeVersion == go._componentsVersion)
         {
-            SendShaped(go, name, MessageArg.None, options);
+            var shared = Shared(go, name);
+            if (shared.SingleNone is { } call) Call(go._components[shared.Single], call, name);
+            else SendShaped(go, shared, name, MessageArg.None, options);
             return;
         }
         var entry = Entry(go, name);
@@ -126,7 +132,21 @@ internal sealed class MessageDispatcher
         if (go._destroyed || !go._activeInHierarchy) return;
         if (go._shape is not null && go._shapeVersion == go._componentsVersion)
         {
-            SendShaped(go, name, MessageArg.From(value), options);
+            var shared = Shared(go, name);
+            if (shared.SingleObject is { } direct && value is not null && value.GetType() == shared.SingleObjectType)
+            {
+                var target = go._components[shared.Single];
+                if (target._destroyed) return;
+                try
+                {
+                    direct(target, value);
+                }
+                catch (Exception e)
+                {
+                    _world.ReportException(e, target, name);
+                }
+            }
+            else SendShaped(go, shared, name, MessageArg.From(value), options);
             return;
         }
         var entry = Entry(go, name);
@@ -151,17 +171,60 @@ internal sealed class MessageDispatcher
         if (go._destroyed || !go._activeInHierarchy) return;
         if (go._shape is not null && go._shapeVersion == go._componentsVersion)
         {
-            SendShaped(go, name, arg, options);
+            SendShaped(go, Shared(go, name), name, arg, options);
             return;
         }
         Dispatch(Entry(go, name).Calls, name, arg, options);
     }
 
     /// <summary>A copy with its components as copied: the answers are its template's, found by position.</summary>
-    private void SendShaped(GameObject go, string name, in MessageArg arg, SendMessageOptions options)
+    private static MessageShape.Entry Shared(GameObject go, string name)
     {
         var shape = go._shape!;
-        var entry = shape.Lookup(name) ?? shape.Build(go._components, name);
+        return shape.Lookup(name) ?? shape.Build(go._components, name);
+    }
+
+    private void Call(Component target, Action<object, float> call, float value, string name)
+    {
+        if (target._destroyed) return;
+        try
+        {
+            call(target, value);
+        }
+        catch (Exception e)
+        {
+            _world.ReportException(e, target, name);
+        }
+    }
+
+    private void Call(Component target, Action<object, int> call, int value, string name)
+    {
+        if (target._destroyed) return;
+        try
+        {
+            call(target, value);
+        }
+        catch (Exception e)
+        {
+            _world.ReportException(e, target, name);
+        }
+    }
+
+    private void Call(Component target, Action<object> call, string name)
+    {
+        if (target._destroyed) return;
+        try
+        {
+            call(target);
+        }
+        catch (Exception e)
+        {
+            _world.ReportException(e, target, name);
+        }
+    }
+
+    private void SendShaped(GameObject go, MessageShape.Entry entry, string name, in MessageArg arg, SendMessageOptions options)
+    {
         var positions = entry.Positions;
         if (positions.Length == 0)
         {
@@ -228,12 +291,26 @@ internal sealed class MessageDispatcher
             var last = cache.Last;
             if (last is not null && ReferenceEquals(last.Name, name) && last.Version == version) return last;
             // Several names in turn: the entries by reference, before the general lookup.
-            var entries = cache.Entries;
+            var names = cache.Names;
             int n = cache.Count;
             for (int i = 0; i < n; i++)
             {
-                var e = entries[i]!;
-                if ((ReferenceEquals(e.Name, name) || ReferenceEquals(e.Alias, name)) && e.Version == version) return cache.Last = e;
+                if (ReferenceEquals(names[i], name))
+                {
+                    var e = cache.Entries[i]!;
+                    if (e.Version == version) return cache.Last = e;
+                    break;
+                }
+            }
+            var aliases = cache.Aliases;
+            for (int i = 0; i < n; i++)
+            {
+                if (ReferenceEquals(aliases[i], name))
+                {
+                    var e = cache.Entries[i]!;
+                    if (e.Version == version) return cache.Last = e;
+                    break;
+                }
             }
         }
         return Resolve(go, name);

@@ -16,6 +16,14 @@ internal sealed class MessageShape
         public string? Alias;
         public int[] Positions = Array.Empty<int>();
         public MessageReceiver[] Receivers = Array.Empty<MessageReceiver>();
+
+        /// <summary>With one answering method: its position and its calls for each kind of argument that needs no conversion.</summary>
+        public int Single = -1;
+        public Action<object, float>? SingleFloat;
+        public Action<object, int>? SingleInt;
+        public Action<object>? SingleNone;
+        public Action<object, object?>? SingleObject;
+        public Type? SingleObjectType;
     }
 
     private Entry[] _entries = new Entry[4];
@@ -59,6 +67,16 @@ internal sealed class MessageShape
             receivers.Add(r);
         }
         var entry = new Entry { Name = name, Positions = positions.ToArray(), Receivers = receivers.ToArray() };
+        if (positions.Count == 1)
+        {
+            var r = receivers[0];
+            entry.Single = positions[0];
+            entry.SingleFloat = r.ZeroAlternative is null ? r.FloatCall : null;
+            entry.SingleInt = r.ZeroAlternative is null ? r.IntCall : null;
+            entry.SingleNone = r.NoneCall;
+            entry.SingleObject = r.ObjectCall;
+            entry.SingleObjectType = r.ObjectCall is null ? null : r.ParamType;
+        }
         if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
         _entries[_count++] = entry;
         return Last = entry;
