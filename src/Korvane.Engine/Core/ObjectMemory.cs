@@ -16,6 +16,7 @@ internal sealed class ObjectMemory
     /// <summary>Beyond this many spare lists or buffers of a kind, memory goes back to the runtime (a level's unload frees thousands).</summary>
     private const int Keep = 512;
 
+    // Shared by every world and thread: never written (not even cleared), only read and replaced.
     internal static readonly List<Component> NoComponents = new(0);
     internal static readonly List<Transform> NoChildren = new(0);
 

@@ -89,7 +89,10 @@ public sealed class TrailRenderer : Renderer
     internal float PointAge(int index) => world.Time.time - _points[index].Time;
 
     /// <summary>Drops the whole trail (after a teleport, or when a pooled bullet is reused).</summary>
-    public void Clear() => _points.Clear();
+    public void Clear()
+    {
+        if (_points.Count > 0) _points.Clear(); // the shared empty list is never written
+    }
 
     internal void Record(float now)
     {
@@ -118,7 +121,7 @@ public sealed class TrailRenderer : Renderer
 
     internal override void EngineEnable()
     {
-        _points.Clear();
+        Clear();
         base.EngineEnable();
     }
 
