@@ -21,6 +21,7 @@ public sealed class GameObject : EngineObject
     /// <summary>A copy's shared message shape, valid while its components stay as they were copied (<see cref="_shapeVersion"/>).</summary>
     internal MessageShape? _shape;
     internal int _shapeVersion;
+    internal int _sharedSends;
     private MessageShape? _copyShape;
     private int _copyShapeVersion;
     private string? _cloneName, _cloneNameOf;

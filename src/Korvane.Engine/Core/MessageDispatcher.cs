@@ -51,7 +51,7 @@ internal sealed class MessageDispatcher
     public void SendFloat(GameObject go, string name, float value, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        if (go._shape is not null && go._shapeVersion == go._componentsVersion)
+        if (UsesShape(go))
         {
             var shared = Shared(go, name);
             if (shared.SingleFloat is { } call) Call(go._components[shared.Single], call, value, name);
@@ -77,7 +77,7 @@ internal sealed class MessageDispatcher
     public void SendInt(GameObject go, string name, int value, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        if (go._shape is not null && go._shapeVersion == go._componentsVersion)
+        if (UsesShape(go))
         {
             var shared = Shared(go, name);
             if (shared.SingleInt is { } call) Call(go._components[shared.Single], call, value, name);
@@ -103,7 +103,7 @@ internal sealed class MessageDispatcher
     public void SendNone(GameObject go, string name, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        if (go._shape is not null && go._shapeVersion == go._componentsVersion)
+        if (UsesShape(go))
         {
             var shared = Shared(go, name);
             if (shared.SingleNone is { } call) Call(go._components[shared.Single], call, name);
@@ -130,7 +130,7 @@ internal sealed class MessageDispatcher
     public void SendObject(GameObject go, string name, object? value, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        if (go._shape is not null && go._shapeVersion == go._componentsVersion)
+        if (UsesShape(go))
         {
             var shared = Shared(go, name);
             if (shared.SingleObject is { } direct && value is not null && value.GetType() == shared.SingleObjectType)
@@ -169,7 +169,7 @@ internal sealed class MessageDispatcher
     public void Send(GameObject go, string name, in MessageArg arg, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        if (go._shape is not null && go._shapeVersion == go._componentsVersion)
+        if (UsesShape(go))
         {
             SendShaped(go, Shared(go, name), name, arg, options);
             return;
@@ -178,6 +178,21 @@ internal sealed class MessageDispatcher
     }
 
     /// <summary>A copy with its components as copied: the answers are its template's, found by position.</summary>
+    /// <summary>
+    /// A copy hears its first messages through its template's shape (a shot hears one or two in
+    /// its life); one that goes on hearing them (a soldier) gets a cache of its own, whose direct
+    /// calls are quicker, once and for the rest of its life.
+    /// </summary>
+    private const int SharedSends = 16;
+
+    private static bool UsesShape(GameObject go)
+    {
+        if (go._shape is null || go._shapeVersion != go._componentsVersion) return false;
+        if (++go._sharedSends <= SharedSends) return true;
+        go._shape = null;
+        return false;
+    }
+
     private static MessageShape.Entry Shared(GameObject go, string name)
     {
         var shape = go._shape!;
@@ -274,9 +289,9 @@ internal sealed class MessageDispatcher
     /// <summary>Whether any behaviour of the object answers the name.</summary>
     private static bool Answers(GameObject go, string name)
     {
-        if (go._shape is not null && go._shapeVersion == go._componentsVersion)
+        if (UsesShape(go))
         {
-            var shape = go._shape;
+            var shape = go._shape!;
             return (shape.Lookup(name) ?? shape.Build(go._components, name)).Positions.Length > 0;
         }
         return Resolve(go, name).Calls.Length > 0;
