@@ -51,6 +51,20 @@ internal sealed class MessageDispatcher
     public void SendFloat(GameObject go, string name, float value, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
+        // The damage path: the last name this object heard, answered by one float method.
+        var last = go._messageCache?.Last;
+        if (last is not null && ReferenceEquals(last.Name, name) && last.Version == go._componentsVersion && last.SingleFloat is { } quick && !last.SingleTarget!._destroyed)
+        {
+            try
+            {
+                quick(value);
+            }
+            catch (Exception e)
+            {
+                _world.ReportException(e, last.SingleTarget, name);
+            }
+            return;
+        }
         if (UsesShape(go))
         {
             var shared = Shared(go, name);
