@@ -15,9 +15,10 @@ var fullscreen = new Option<bool>("--fullscreen") { Description = "Start coverin
 var screenshot = new Option<string?>("--screenshot") { Description = "With --frames N, in a window: write frame N to this PNG file, then exit (exit code 2 when it cannot be written)." };
 
 var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplayer play the mission; exits 0 when it is won, 1 when lost, 3 when stopped before the end." };
+var campaign = new Option<bool>("--campaign") { Description = "With --autoplay: play the whole campaign from the first scene through the menus, a line per level; exits 0 once the last level is won." };
 var shots = new Option<string?>("--shots") { Description = "Write pictures of the start panel, the scope up, the golden bullet and the end panel into this folder." };
 
-var root = new RootCommand("Korvane: a first-person sniper game.") { headless, frames, seed, level, prefs, dev, logLevel, fullscreen, screenshot, autoplay, shots };
+var root = new RootCommand("Korvane: a first-person sniper game.") { headless, frames, seed, level, prefs, dev, logLevel, fullscreen, screenshot, autoplay, campaign, shots };
 root.SetAction(result =>
 {
     var options = new GameOptions
@@ -32,6 +33,7 @@ root.SetAction(result =>
         Fullscreen = result.GetValue(fullscreen),
         ScreenshotPath = result.GetValue(screenshot),
         Autoplay = result.GetValue(autoplay),
+        Campaign = result.GetValue(campaign),
         ShotsDirectory = result.GetValue(shots),
     };
     // Said on the error stream whatever --log-level hides, and before anything is opened or written.

@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>The autoplayer plays the mission through the game's controls.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the whole campaign from the start-up scene, through the menus, until the last level is won.</summary>
+    public bool Campaign { get; init; }
+
     /// <summary>Writes named pictures of the mission's moments into this folder (needs a window).</summary>
     public string? ShotsDirectory { get; init; }
 }
