@@ -1,0 +1,40 @@
+// Gives a soldier one of several skins when it is made, so a wave does not look cloned.
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// The skin goes on the material of this object's renderer as its main texture. The drawn number
+/// is kept on the soldier's health behaviour, if its root carries one.
+/// </summary>
+public class change_textures : Behaviour
+{
+    public bool not_random;
+    public List<Texture?> textures = new();
+
+    protected override void Start()
+    {
+        if (not_random || textures.Count == 0) return;
+        int r = Random.Range(0, textures.Count);
+        put(r);
+        var health = transform.root.GetComponent<enemy_damage>();
+        if (health != null) health.text_no = r;
+    }
+
+    /// <summary>Receiver of "change_tex": texture <paramref name="i"/> on the material.</summary>
+    public void change_tex(int i)
+    {
+        if (i < 0 || i >= textures.Count)
+        {
+            Debug.LogWarning($"change_textures on {gameObject.name}: change_tex({i}) is outside the {textures.Count} textures; the skin stays");
+            return;
+        }
+        put(i);
+    }
+
+    private void put(int i)
+    {
+        var renderer = GetComponent<Renderer>();
+        if (renderer?.material is { } material) material.mainTexture = textures[i];
+    }
+}
