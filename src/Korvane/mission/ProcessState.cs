@@ -33,7 +33,8 @@ public static class ProcessState
         () => golden_effect_controller.is_golden_bullet,
         () => Gun.Zooming,
         () => MouseLook.is_flag_ignore_limit,
-        () => MouseLook.sensitivity);
+        () => MouseLook.sensitivity,
+        () => infinite_object.objCreated);
 
     /// <summary>The player's sound settings: kept by a new run, put back at their seeds by <see cref="ResetSettings"/>.</summary>
     public static IReadOnlyList<FieldInfo> Settings { get; } = Fields(
@@ -75,6 +76,7 @@ public static class ProcessState
         Gun.Zooming = false;
         MouseLook.is_flag_ignore_limit = false;
         MouseLook.sensitivity = 1f;
+        infinite_object.objCreated = false;
         Singleton<game_data>.Forget();
         Singleton<bullet_manager>.Forget();
     }
