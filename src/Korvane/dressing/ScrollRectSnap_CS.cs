@@ -39,7 +39,7 @@ public class ScrollRectSnap_CS : Behaviour
 
     protected override void Update()
     {
-        if (bttnLength == 0) return;
+        if (bttnLength < 2) return;
         minButtonNum = ScrollSnap.Measure(center, bttn, distance, distReposition, vertical);
         if (dragging) return;
         ScrollSnap.SpringBack(panel, bttn, vertical, rate, Time.deltaTime);
