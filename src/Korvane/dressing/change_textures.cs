@@ -4,8 +4,11 @@ using Korvane.Engine;
 namespace Korvane;
 
 /// <summary>
-/// The skin goes on the material of this object's renderer as its main texture. The drawn number
-/// is kept on the soldier's health behaviour, if its root carries one.
+/// The skin goes on the material of this object's renderer as its main texture. Materials are
+/// shared assets, so the first change gives this soldier a copy of its own, put on every renderer
+/// of the soldier that shared the original (all of one soldier's uniform changes at once, and no
+/// other soldier's). The drawn number is kept on the soldier's health behaviour, if its root
+/// carries one.
 /// </summary>
 public class change_textures : Behaviour
 {
@@ -32,9 +35,20 @@ public class change_textures : Behaviour
         put(i);
     }
 
+    private Material? _own;
+
     private void put(int i)
     {
         var renderer = GetComponent<Renderer>();
-        if (renderer?.material is { } material) material.mainTexture = textures[i];
+        if (renderer?.material is not { } shared) return;
+        if (_own is null || !ReferenceEquals(shared, _own))
+        {
+            _own = new Material(shared);
+            foreach (var r in transform.root.GetComponentsInChildren<Renderer>(true))
+            {
+                if (ReferenceEquals(r.material, shared)) r.material = _own;
+            }
+        }
+        _own.mainTexture = textures[i];
     }
 }

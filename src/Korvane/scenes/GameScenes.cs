@@ -12,7 +12,8 @@ public static class GameScenes
     public static void Register(World world, GameOptions options)
     {
         var catalog = LevelCatalog.Load(ContentPaths.Root(), world.Log);
-        world.SceneManager.Register(new SceneDefinition(Mission, 1, (w, _) => MissionScene.Build(w, catalog)));
+        var looks = EnvironmentLooksTable.Load(ContentPaths.Root(), catalog.EnvironmentList, world.Log);
+        world.SceneManager.Register(new SceneDefinition(Mission, 1, (w, _) => MissionScene.Build(w, catalog, looks)));
         // Until the main menu is registered, "main_menu" (home, next) lands back in the mission.
         world.SceneManager.FallbackScene = Mission;
     }

@@ -13,12 +13,12 @@ namespace Korvane;
 /// </summary>
 public static class MissionScene
 {
-    public static void Build(World world, LevelCatalog catalog)
+    public static void Build(World world, LevelCatalog catalog, EnvironmentLooksTable? looks = null)
     {
         var templates = new GameObject(world, "templates");
         templates.SetActive(false);
         var meshes = new ShapeMeshes();
-        var environments = BuildEnvironmentTemplates(world, catalog, templates.transform, meshes);
+        var environments = BuildEnvironmentTemplates(world, catalog, templates.transform, meshes, looks);
 
         var player = BuildPlayerRig(world);
         AudioRig.Build(world);
@@ -38,7 +38,7 @@ public static class MissionScene
             starter.env_array.Add(LevelTemplate(world, catalog.Levels[level], environments, templates.transform));
             starter.env_array_pos.Add(origin);
         }
-        var soldier = EnemyTemplates.Install(world, templates.transform, starter.prefabs_enemy_objs, meshes);
+        var soldier = EnemyTemplates.Install(world, templates.transform, starter.prefabs_enemy_objs, meshes, MissionLooks.ForSoldiers(catalog, looks));
 
         spawner.number_of_waves = catalog.Levels.ByLevel(l => l.number_of_waves);
         spawner.max_number_of_waves = catalog.Levels.ByLevel(l => l.max_number_of_waves);
@@ -73,11 +73,15 @@ public static class MissionScene
     }
 
     /// <summary>One template per environment, keyed by environment name.</summary>
-    private static Dictionary<string, GameObject> BuildEnvironmentTemplates(World world, LevelCatalog catalog, Transform holder, ShapeMeshes meshes)
+    private static Dictionary<string, GameObject> BuildEnvironmentTemplates(World world, LevelCatalog catalog, Transform holder, ShapeMeshes meshes, EnvironmentLooksTable? looks)
     {
         var materials = new SurfaceMaterials();
         var result = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        foreach (var env in catalog.EnvironmentList) result[env.Name] = EnvironmentBuilder.BuildTemplate(world, env, holder, materials, meshes);
+        foreach (var env in catalog.EnvironmentList)
+        {
+            result[env.Name] = EnvironmentBuilder.BuildTemplate(world, env, holder, materials, meshes);
+            if (looks is not null) MissionLooks.Dress(result[env.Name], env, looks.For(env), catalog.Levels);
+        }
         return result;
     }
 
