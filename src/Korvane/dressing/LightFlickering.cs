@@ -11,6 +11,9 @@ public class LightFlickering : Behaviour
     public Light? MuzzleFlashLight;
     public bool can_call = true;
 
+    /// <summary>Where this dressing draws from; the scene's own generator when unset. The mission gives its looks their own, so dressing never changes how a fight goes.</summary>
+    public RandomSource? cosmetic_random;
+
     protected override void Start() => MuzzleFlashLight = GetComponent<Light>();
 
     protected override void Update()
@@ -22,7 +25,7 @@ public class LightFlickering : Behaviour
 
     private IEnumerator flicker()
     {
-        yield return new WaitForSeconds(Random.Range(minWaitTime, maxWaitTime));
+        yield return new WaitForSeconds((cosmetic_random ?? Random).Range(minWaitTime, maxWaitTime));
         if (MuzzleFlashLight != null) MuzzleFlashLight.enabled = !MuzzleFlashLight.enabled;
         can_call = true;
     }

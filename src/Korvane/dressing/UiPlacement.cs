@@ -6,13 +6,13 @@ namespace Korvane;
 
 internal static class UiPlacement
 {
-    public static Vector3 Get(GameObject go)
+    public static Vector3 PositionOf(GameObject go)
     {
         if (go.GetComponent<UiRect>() is { } rect) return new Vector3(rect.anchoredPosition, 0f);
         return go.transform.localPosition;
     }
 
-    public static void Set(GameObject go, Vector3 p)
+    public static void PlaceAt(GameObject go, Vector3 p)
     {
         if (go.GetComponent<UiRect>() is { } rect) rect.anchoredPosition = new Vector2(p.X, p.Y);
         else go.transform.localPosition = p;

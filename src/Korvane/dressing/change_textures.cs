@@ -15,10 +15,13 @@ public class change_textures : Behaviour
     public bool not_random;
     public List<Texture?> textures = new();
 
+    /// <summary>Where this dressing draws from; the scene's own generator when unset. The mission gives its looks their own, so dressing never changes how a fight goes.</summary>
+    public RandomSource? cosmetic_random;
+
     protected override void Start()
     {
         if (not_random || textures.Count == 0) return;
-        int r = Random.Range(0, textures.Count);
+        int r = (cosmetic_random ?? Random).Range(0, textures.Count);
         put(r);
         var health = transform.root.GetComponent<enemy_damage>();
         if (health != null) health.text_no = r;

@@ -24,7 +24,7 @@ public class curveMove : Behaviour
     public bool once;
     public string effect_completed_msg = "";
 
-    protected override void Awake() => targetToReach = UiPlacement.Get(gameObject);
+    protected override void Awake() => targetToReach = UiPlacement.PositionOf(gameObject);
 
     protected override void Start()
     {
@@ -42,7 +42,7 @@ public class curveMove : Behaviour
         once = false;
         foreach (var o in next_obj) o?.SetActive(false);
         if (!QuickSlideOnEnable) return;
-        UiPlacement.Set(gameObject, UiPlacement.Get(gameObject) + quickSlideDistance);
+        UiPlacement.PlaceAt(gameObject, UiPlacement.PositionOf(gameObject) + quickSlideDistance);
         incrementStep = 0f;
     }
 
@@ -57,10 +57,10 @@ public class curveMove : Behaviour
         if (Time.timeScale <= 0.1f)
         {
             incrementStep += 0.025f;
-            UiPlacement.Set(gameObject, Vec3.Lerp(UiPlacement.Get(gameObject), targetToReach, incrementStep));
+            UiPlacement.PlaceAt(gameObject, Vec3.Lerp(UiPlacement.PositionOf(gameObject), targetToReach, incrementStep));
         }
         float shaped = curve != null ? curve.Evaluate(incrementStep) : incrementStep;
-        UiPlacement.Set(gameObject, Vec3.Lerp(UiPlacement.Get(gameObject), targetToReach, shaped));
+        UiPlacement.PlaceAt(gameObject, Vec3.Lerp(UiPlacement.PositionOf(gameObject), targetToReach, shaped));
         incrementStep += speed * Time.deltaTime;
     }
 

@@ -23,12 +23,16 @@ public class env_start_meta : Behaviour
     public FogChoice fog_value = FogChoice.use_fog;
     public Light? dir_light;
 
+    /// <summary>Where this dressing draws from; the scene's own generator when unset. The mission gives its looks their own, so dressing never changes how a fight goes.</summary>
+    public RandomSource? cosmetic_random;
+
     /// <summary>The sky index this mission took (-1 before the first frame, or when the mode left the scene alone).</summary>
     public int chosen_index { get; private set; } = -1;
 
     protected override void Start()
     {
-        int index = Random.Range(0, skyboxes.Count);
+        var draws = cosmetic_random ?? Random;
+        int index = draws.Range(0, skyboxes.Count);
         int level = GameManager.level_no;
         switch (start_effects_type)
         {
@@ -57,7 +61,7 @@ public class env_start_meta : Behaviour
 
         if (fog_value != FogChoice.use_fog) return;
         rs.fogColor = chosen;
-        rs.fogDensity = Random.Range(fog_intial_value, fog_final_value);
+        rs.fogDensity = draws.Range(fog_intial_value, fog_final_value);
         if (start_effects_type == SkyChoice.public_seq) return;
         var env = FindWithTag("env")?.GetComponent<array_start_pos>();
         if (env != null && env.should_not_fog) rs.fogDensity = fog_intial_value;
@@ -66,7 +70,7 @@ public class env_start_meta : Behaviour
     /// <summary>No caller in the game: a new density from the same range.</summary>
     public void fog_settings()
     {
-        if (fog_value == FogChoice.use_fog) world.renderSettings.fogDensity = Random.Range(fog_intial_value, fog_final_value);
+        if (fog_value == FogChoice.use_fog) world.renderSettings.fogDensity = (cosmetic_random ?? Random).Range(fog_intial_value, fog_final_value);
     }
 
     private int? fixed_entry(int level)

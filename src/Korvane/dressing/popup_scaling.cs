@@ -32,7 +32,7 @@ public class popup_scaling : Behaviour
     public GameObject? sound_end_effect;
     public float instantiate_z_pos = -22f;
 
-    protected override void Awake() => targetToReach = UiPlacement.Get(gameObject);
+    protected override void Awake() => targetToReach = UiPlacement.PositionOf(gameObject);
 
     protected override void Start()
     {

@@ -23,10 +23,14 @@ public class scratch_effect : Behaviour
     public float lerper;
     public float smoother = 0.02f;
 
+    /// <summary>Where this dressing draws from; the scene's own generator when unset. The mission gives its looks their own, so dressing never changes how a fight goes.</summary>
+    public RandomSource? cosmetic_random;
+
     protected override void Start()
     {
-        float x = Random.Range(2.5f, 3.0f);
-        float y = Random.Range(1.0f, 1.3f);
+        var draws = cosmetic_random ?? Random;
+        float x = draws.Range(2.5f, 3.0f);
+        float y = draws.Range(1.0f, 1.3f);
         final_scale = new Vector3(x, y, 1f);
         transform.localScale = initial_scale;
         if (child_image != null) child_image.fillAmount = 0f;

@@ -29,6 +29,9 @@ public sealed class EnvironmentLooks
     /// <summary>True when the table did not list the environment and these were made from its own sky.</summary>
     public bool MadeUp;
 
+    /// <summary>Where the dressing of a mission on this environment draws from (the table's own generator).</summary>
+    public RandomSource? Draws;
+
     /// <summary>
     /// The look index of every level number (index 0 unused; -1 where the level is on another
     /// environment): the k-th level on this environment takes the k-th name of <see cref="Order"/>.

@@ -22,6 +22,12 @@ public sealed class EnvironmentLooksTable
 
     public IReadOnlyDictionary<string, EnvironmentLooks> Listed => _looks;
 
+    /// <summary>
+    /// The looks' own draws (skies, skins, lamps, the screen crack), kept apart from the game's
+    /// generator so that dressing a mission never changes how its fight goes.
+    /// </summary>
+    public RandomSource Draws { get; } = new(20261224);
+
     private EnvironmentLooksTable() { }
 
     /// <summary>A table with nothing listed: every environment takes looks from its own sky, without a log line.</summary>
@@ -65,7 +71,9 @@ public sealed class EnvironmentLooksTable
     public EnvironmentLooks For(EnvironmentData env)
     {
         var made = MadeFrom(env);
+        made.Draws = Draws;
         if (!_looks.TryGetValue(env.Name, out var listed)) return made;
+        listed.Draws = Draws;
         // A listed environment missing a part takes that part from its own sky and ground.
         if (listed.Looks.Count == 0)
         {

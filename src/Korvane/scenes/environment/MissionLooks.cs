@@ -29,8 +29,9 @@ public static class MissionLooks
         meta.fog_intial_value = looks.FogMin;
         meta.fog_final_value = looks.FogMax;
         meta.dir_light = root.GetComponent<environment_look>()?.sun;
+        meta.cosmetic_random = looks.Draws;
         root.AddComponent<env_component_toner>();
-        AddLamps(root, env);
+        AddLamps(root, env, looks.Draws);
         return meta;
     }
 
@@ -46,7 +47,7 @@ public static class MissionLooks
         return catalog.Levels[level]?.Environment is { } env ? looks.For(env) : null;
     }
 
-    private static void AddLamps(GameObject root, EnvironmentData env)
+    private static void AddLamps(GameObject root, EnvironmentData env, RandomSource? draws)
     {
         int n = 0;
         foreach (var piece in env.Pieces)
@@ -67,7 +68,7 @@ public static class MissionLooks
             halo.color = new Color(glow.r, glow.g, glow.b, 0.85f);
             halo.blendMode = BlendMode.Additive;
             lamp.AddComponent<LampGlow>().halo = halo;
-            lamp.AddComponent<LightFlickering>();
+            lamp.AddComponent<LightFlickering>().cosmetic_random = draws;
             n++;
         }
     }

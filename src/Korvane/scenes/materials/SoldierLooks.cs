@@ -18,6 +18,9 @@ public sealed class SoldierLooks
     public List<Texture> Uniforms { get; } = new();
     public List<Texture> Skins { get; } = new();
 
+    /// <summary>Where each soldier's draw of uniform and skin comes from; the scene's generator when null.</summary>
+    public RandomSource? Draws { get; private set; }
+
     /// <summary>One uniform in a plain colour and the first skin tone.</summary>
     public static SoldierLooks Plain(Color uniform)
     {
@@ -28,9 +31,9 @@ public sealed class SoldierLooks
     }
 
     /// <summary>A uniform variant per colour, and every skin tone.</summary>
-    public static SoldierLooks For(IReadOnlyList<Color> uniforms, int seed)
+    public static SoldierLooks For(IReadOnlyList<Color> uniforms, int seed, RandomSource? draws = null)
     {
-        var looks = new SoldierLooks();
+        var looks = new SoldierLooks { Draws = draws };
         for (int i = 0; i < uniforms.Count; i++) looks.Uniforms.Add(Cloth(uniforms[i], i % 3, seed + i));
         foreach (var tone in SkinTones) looks.Skins.Add(Skin(tone, seed));
         return looks;

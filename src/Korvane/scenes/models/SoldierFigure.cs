@@ -116,8 +116,8 @@ public static class SoldierFigure
         muzzle.transform.localPosition = new Vector3(0f, 0.015f, 0.62f);
 
         // One picker for the uniform (on the chest) and one for the skin (on the face); each soldier's own draw.
-        Picker(torso, "cloth", looks.Uniforms);
-        Picker(head, "skin", looks.Skins);
+        Picker(torso, "cloth", looks.Uniforms, looks.Draws);
+        Picker(head, "skin", looks.Skins, looks.Draws);
 
         BuildHealthBar(root, meshes, material);
 
@@ -129,12 +129,13 @@ public static class SoldierFigure
         return root;
     }
 
-    private static void Picker(Transform joint, string layer, IReadOnlyList<Texture> textures)
+    private static void Picker(Transform joint, string layer, IReadOnlyList<Texture> textures, RandomSource? draws)
     {
         var holder = joint.Find(layer);
         if (holder is null || textures.Count == 0) return;
         var picker = holder.gameObject.AddComponent<change_textures>();
         picker.textures = textures.Select(t => (Texture?)t).ToList();
+        picker.cosmetic_random = draws;
     }
 
     private static void BuildHealthBar(GameObject root, ShapeMeshes meshes, Material material)

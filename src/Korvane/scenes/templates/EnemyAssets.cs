@@ -22,8 +22,8 @@ internal sealed class EnemyAssets
     /// <summary>The uniform and skin variants of one kind: the environment's colours, or the kind's own colour plainly.</summary>
     public SoldierLooks LooksFor(string kind, Color fallback, int seed) =>
         looks is not null && looks.Uniforms.TryGetValue(kind, out var colours) && colours.Count > 0
-            ? SoldierLooks.For(colours, seed)
-            : SoldierLooks.For(new[] { fallback, fallback * 1.1f, fallback * 0.9f }, seed);
+            ? SoldierLooks.For(colours, seed, looks.Draws)
+            : SoldierLooks.For(new[] { fallback, fallback * 1.1f, fallback * 0.9f }, seed, looks?.Draws);
 
     public EnemyAssets(World world, Transform holder, ShapeMeshes? meshes = null)
     {
