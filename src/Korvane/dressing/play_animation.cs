@@ -21,10 +21,18 @@ public class play_animation : Behaviour
     protected override void OnEnable()
     {
         play_anim = true;
-        weapon_controller = FindWithTag("weapon_controller")?.GetComponent<WeaponController>();
+        // The controller is the object tagged "weapon_controller"; a rig whose controller shares the
+        // player's object (one tag each) hands it over instead.
+        weapon_controller = FindWithTag("weapon_controller")?.GetComponent<WeaponController>() ?? weapon_controller;
         if (weapon_controller != null) weapon_controller.play_anim = true;
         if (anim != null) anim.CrossFade("start_anim", 0.01f);
         else transform.localEulerAngles = start_angle;
+    }
+
+    // Put away before it was fully up: the controller is not left thinking a raise is running.
+    protected override void OnDisable()
+    {
+        if (play_anim) finish();
     }
 
     protected override void Update()

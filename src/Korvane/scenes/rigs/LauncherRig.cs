@@ -101,6 +101,16 @@ public static class LauncherRig
         controller.change_btn_texs.Add(LauncherTextures.Rocket);
         gunModel.SetActive(false);
 
+        // Out of view while the rifle is in use; raised from low when a launcher is chosen or fired.
+        models.SetActive(false);
+        var raise = models.AddComponent<play_animation>();
+        raise.weapon_controller = controller;
+        raise.target_euler_angle = Quat.ToEuler(models.transform.localRotation);
+        raise.start_angle = raise.target_euler_angle + new Vector3(55f, 0f, 0f);
+        var holster = player.AddComponent<LauncherHolster>();
+        holster.controller = controller;
+        holster.models = models;
+
         var parts = new Parts { controller = controller, gun = gun, rockets = rockets, rocket = rocket, bullet = bullet };
         if (hud != null) parts.hud = BuildHud(world, hud, player, controller, rockets, rocketModel);
         return parts;
