@@ -50,6 +50,7 @@ public static class MissionScene
         MissionHud.Build(world, hud, starter);
         starter.start_objs.AddRange(ArmsHud.Build(hud, player));
         starter.start_objs.AddRange(SurvivalHud.Build(hud, player));
+        CrackOverlay.Install(world, hud, player, templates.transform, looks?.Draws);
         starter.start_objs.AddRange(FightInstaller.Install(world, templates.transform, player, hud, starter, spawner));
         starter.tutorials = Inactive(world, "tutorials", "Untagged");
 

@@ -144,6 +144,7 @@ public static class LauncherRig
         HudWidgets.Label(world, "caption", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 16f), new Vector2(140f, 30f), "LAUNCH", 20, new Color(1f, 1f, 1f, 0.95f));
         var count = HudWidgets.Label(world, "rocket_count", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -18f), new Vector2(140f, 36f), "0", 28, new Color(1f, 0.85f, 0.4f, 1f));
         var lockMark = HudWidgets.Label(world, "lock", fire.transform, new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(160f, 30f), "LOCKED", 20, new Color(1f, 0.3f, 0.2f, 1f)).gameObject;
+        lockMark.AddComponent<BlinkingText>();
         lockMark.SetActive(false);
         controller.fire_btn = fire.GetComponent<UiRect>();
         var readout = fire.AddComponent<RocketCountLabel>();
@@ -244,6 +245,14 @@ public static class LauncherRig
         star.size = new Vector2(0.16f, 0.16f);
         star.color = new Color(1f, 0.85f, 0.5f, 1f);
         star.blendMode = BlendMode.Additive;
+        // The flash's light flickers within its short life, cutting some flashes short; its own
+        // draws, so firing never moves the game's generator.
+        flash.AddComponent<Light>().color = star.color;
+        var flicker = flash.AddComponent<LightFlickering>();
+        flicker.minWaitTime = 0.015f;
+        flicker.maxWaitTime = 0.04f;
+        flicker.cosmetic_random = new RandomSource(17);
+        flash.AddComponent<LampGlow>().halo = star;
         return flash;
     }
 
