@@ -6,14 +6,14 @@ namespace Korvane;
 
 /// <summary>
 /// On the player, it hears the same "make_damage" the player's health takes. A hit of
-/// <see cref="heavy_hit"/> or more — the hits that always land — while the player lives and the
-/// mission is being played puts a copy of <see cref="crack"/> (a template carrying
+/// <see cref="hard_hit"/> or more — a rocket's blast, the hardest the enemies strike short of a
+/// kill; rifle bullets do 2 to 5 — while the player lives and the mission is being played puts a copy of <see cref="crack"/> (a template carrying
 /// <see cref="scratch_effect"/> and a timed removal) on <see cref="canvas"/>, somewhere near the
 /// middle of the screen, replacing the one before.
 /// </summary>
 public class HardHitCrack : Behaviour
 {
-    public const float heavy_hit = 12f;
+    public const float hard_hit = 7f;
 
     public GameObject? crack;
     public Transform? canvas;
@@ -31,7 +31,7 @@ public class HardHitCrack : Behaviour
 
     public void make_damage(float damage)
     {
-        if (damage < heavy_hit || crack == null || canvas == null) return;
+        if (damage < hard_hit || crack == null || canvas == null) return;
         if (_health != null && _health.is_player_dead) return;
         if (_hud != null && _hud.Mode != 0) return;
         if (_shown != null) Destroy(_shown);

@@ -24,11 +24,11 @@ public class HardHitCrackTests
 
         IEnumerable<Transform> Children() => Enumerable.Range(0, canvas.transform.childCount).Select(i => canvas.transform.GetChild(i));
         int Cracks() => Children().Count(t => t.name.StartsWith("hard_hit_crack", StringComparison.Ordinal) && t.gameObject.activeInHierarchy);
-        player.SendMessage("make_damage", 11.9f);
+        player.SendMessage("make_damage", 6.9f);
         f.World.Step(1 / 60.0);
         Assert.Equal(0, Cracks());
 
-        player.SendMessage("make_damage", 12f);
+        player.SendMessage("make_damage", 7f);
         f.World.Run(5);
         Assert.Equal(1, Cracks());
         var shown = Children().First(t => t.name.StartsWith("hard_hit_crack", StringComparison.Ordinal));
