@@ -137,8 +137,10 @@ public sealed class AutoplayCampaignRun
 
     private bool Startup()
     {
-        // The loading bar fills by itself; the consent question waits for an answer.
-        return PressIfShown(Driver.Buttons.Find<preloadingscene>("yes_consent", true));
+        // The consent question waits for an answer; the loading bar fills by itself.
+        if (Driver.Buttons.Find<preloadingscene>("yes_consent", true) is { } yes) return Press(yes, "yes to the consent question");
+        if (_world.FindObjectOfType<fake_loading>() is { canRun: true }) Progress();
+        return true;
     }
 
     private bool Menu(main_menu_1 menu)
@@ -298,8 +300,6 @@ public sealed class AutoplayCampaignRun
         Driver.Press(button);
         return Progress();
     }
-
-    private bool PressIfShown(Button? button) => button is null || Press(button, "yes to the consent question");
 
     private bool Progress()
     {

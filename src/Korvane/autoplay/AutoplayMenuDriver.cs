@@ -38,6 +38,8 @@ public sealed class AutoplayMenuDriver : IInputSource
 
     public AutoplayButtons Buttons { get; }
 
+    public World World => _world;
+
     /// <summary>Asked every frame the hand is free; returns true when the driver holds the pointer this frame.</summary>
     public Func<AutoplayMenuDriver, bool>? Think { get; set; }
 
