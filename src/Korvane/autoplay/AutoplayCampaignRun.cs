@@ -33,7 +33,8 @@ public sealed class AutoplayCampaignRun
     private int _lastProgress;
     private int _endedAt = -1;
     private AutoplayOutcome _ended;
-    private bool _shopped;
+    private bool _shoppedInMenu;
+    private bool _shoppedInMission;
     private bool _aborting;
     private string _lastPress = "";
     private int _samePresses;
@@ -157,9 +158,9 @@ public sealed class AutoplayCampaignRun
         if (Shown(menu.level_selection_panel)) return LevelSelection();
         if (Shown(menu.main_menu_panel))
         {
-            if (!_shopped && Shopping?.WantsStore(_world, NextLevel) == true && Driver.Buttons.Find<main_menu_1>("open_store_panel") is { } store)
+            if (!_shoppedInMenu && Shopping?.WantsStore(_world, NextLevel) == true && Driver.Buttons.Find<main_menu_1>("open_store_panel") is { } store)
             {
-                _shopped = true;
+                _shoppedInMenu = true;
                 return Press(store, "STORE");
             }
             return Press(Driver.Buttons.Find<main_menu_1>("play_btn_presssed"), "PLAY");
@@ -215,9 +216,9 @@ public sealed class AutoplayCampaignRun
         if (_ended == AutoplayOutcome.Won) return Press(Driver.Buttons.Find<InGameGUI>("next_button_pressed"), "NEXT");
         if (Shown(hud.store_panel)) return Store(inMission: true);
         if (Shown(hud.not_enough_coin_panel)) return Press(Driver.Buttons.Find<InGameGUI>("back_not_enough_coin"), "the not-enough-coins notice's OK");
-        if (!_shopped && Shopping?.WantsStore(_world, GameManager.level_no) == true && Driver.Buttons.Find<InGameGUI>("buy_button_pressed") is { } buy)
+        if (!_shoppedInMission && Shopping?.WantsStore(_world, GameManager.level_no) == true && Driver.Buttons.Find<InGameGUI>("buy_button_pressed") is { } buy)
         {
-            _shopped = true;
+            _shoppedInMission = true;
             return Press(buy, "the failure panel's store");
         }
         if (_tries.LostInARow % 3 == 0) return Press(Driver.Buttons.Find<InGameGUI>("home_btn_pressed"), "HOME");
@@ -233,7 +234,7 @@ public sealed class AutoplayCampaignRun
         _tries.Start(GameManager.level_no, Coins,
             new AutoplayWeapon(weapon, prefs.GetInt(PrefKeys.weapon_stat(weapon, "clipsize")), prefs.GetInt(PrefKeys.weapon_stat(weapon, "damage"))),
             prefs.GetInt(PrefKeys.medic_pack_count), prefs.GetInt(PrefKeys.air_strike_count));
-        _shopped = false;
+        _shoppedInMenu = _shoppedInMission = false;
     }
 
     private void MissionEnded(AutoplayOutcome outcome, int frames)

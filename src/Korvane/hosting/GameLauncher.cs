@@ -35,7 +35,7 @@ public static class GameLauncher
         }
         else world.SceneManager.LoadScene(GameScenes.StartupIndex);
 
-        var campaign = options.Autoplay && options.Campaign ? new AutoplayCampaignRun(world) { Output = Console.Out } : null;
+        var campaign = options.Autoplay && options.Campaign ? new AutoplayCampaignRun(world) { Shopping = new AutoplayPurchases(), Output = Console.Out } : null;
         var autoplay = campaign is null ? AutoplaySession.Start(world, backend, options) : null;
         var host = new EngineHost(world, backend) { ShouldStop = () => world.Platform.QuitRequested || (autoplay?.Done ?? false) || (campaign?.Done ?? false) };
         if (autoplay is not null) host.AfterFrame = _ => autoplay.AfterFrame();
