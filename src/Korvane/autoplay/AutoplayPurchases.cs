@@ -85,13 +85,18 @@ public sealed class AutoplayPurchases : IAutoplayShopping
     public static int PriceOn(Button button)
     {
         int price = 0;
-        foreach (var text in button.gameObject.GetComponentsInChildren<Text>())
+        foreach (var text in button.gameObject.GetComponentsInChildren<Text>()) price = Math.Max(price, PriceIn(text.text));
+        return price;
+    }
+
+    /// <summary>The largest whole number in a text ("x3  400" reads 400, "1,500" reads 1500); 0 when there is none.</summary>
+    public static int PriceIn(string text)
+    {
+        int price = 0;
+        foreach (var word in text.Split(' ', '\n', 'x', '×', ':', '/'))
         {
-            foreach (var word in text.text.Split(' ', '\n', 'x', '×', ':'))
-            {
-                string digits = new(word.Where(char.IsAsciiDigit).ToArray());
-                if (digits.Length > 0 && digits.Length < 9 && int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) price = Math.Max(price, n);
-            }
+            string digits = new(word.Where(char.IsAsciiDigit).ToArray());
+            if (digits.Length > 0 && digits.Length < 9 && int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) price = Math.Max(price, n);
         }
         return price;
     }
