@@ -3,10 +3,15 @@ using Korvane.Engine;
 
 namespace Korvane;
 
-/// <summary>Shows the action's first keyboard key in the input map; empty when it has none.</summary>
+/// <summary>
+/// Shows the action's first keyboard key in the input map (every one with <see cref="all_keys"/>),
+/// and a second action's after a slash; empty when there is none.
+/// </summary>
 public class KeyHint : Behaviour
 {
     public string action = "fire";
+    public string action2 = "";
+    public bool all_keys;
     public Text? hint;
 
     private string shown = "\0";
@@ -19,7 +24,8 @@ public class KeyHint : Behaviour
     {
         hint ??= GetComponent<Text>();
         if (hint == null) return;
-        string name = KeyBindings.Hint(Input.map, action);
+        string name = all_keys ? KeyBindings.Names(KeyBindings.KeyboardKeys(Input.map, action)) : KeyBindings.Hint(Input.map, action);
+        if (action2.Length > 0) name = name + " / " + KeyBindings.Hint(Input.map, action2);
         if (name == shown) return;
         shown = name;
         hint.text = name;

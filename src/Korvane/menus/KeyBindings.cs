@@ -100,14 +100,11 @@ public static class KeyBindings
     public static string Names(IEnumerable<KeyCode> keys) => string.Join(" / ", keys.Select(Name));
 
     /// <summary>What the hints show for an action: its first keyboard key in the map ("SPACE"), or "" when it has none.</summary>
-    public static string Hint(InputMap map, string action)
-    {
-        foreach (var b in map.BindingsOf(action))
-        {
-            if (!b.Wheel && b.Key != KeyCode.None && b.Key < KeyCode.GamepadDpadUp) return Name(b.Key);
-        }
-        return "";
-    }
+    public static string Hint(InputMap map, string action) => KeyboardKeys(map, action).Select(Name).FirstOrDefault() ?? "";
+
+    /// <summary>The action's keyboard and mouse keys in the map, in binding order.</summary>
+    public static IEnumerable<KeyCode> KeyboardKeys(InputMap map, string action) =>
+        map.BindingsOf(action).Where(b => !b.Wheel && b.Key != KeyCode.None && b.Key < KeyCode.GamepadDpadUp).Select(b => b.Key);
 
     public static string Name(KeyCode key) => key switch
     {

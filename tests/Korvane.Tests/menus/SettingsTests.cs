@@ -145,4 +145,27 @@ public sealed class SettingsTests
         Assert.False(door.Shown(Panel));
         Assert.True(door.Shown("Canvas/main_menu_panel"));
     }
+
+    [Fact]
+    public void In_the_mission_the_pause_panel_opens_the_settings_and_Esc_returns_to_it()
+    {
+        var m = new MissionScreen();
+        m.PressStart();
+        m.Hud.paused_btn_pressed();
+        m.World.Run(1);
+        m.Widget("pause_panel/settings_button").GetComponent<Button>()!.Press();
+        m.World.Run(1);
+        var panel = m.Widget("setting_menu_panel");
+        Assert.True(panel.activeInHierarchy);
+        Assert.False(m.Hud.pause_panel!.activeInHierarchy);
+
+        panel.transform.Find("sensitivity/slider")!.GetComponent<Slider>()!.value = 0.25f;
+        Assert.Equal(0.5f, MouseLook.sensitivity, 5);
+
+        m.Key(KeyCode.Escape);
+        Assert.False(panel.activeInHierarchy);
+        Assert.True(m.Hud.pause_panel.activeInHierarchy);
+        Assert.Equal(1, m.Hud.Mode);
+        Assert.DoesNotContain(m.Sink.AtLeast(LogLevel.Warning), e => e.Text.Contains("settings", StringComparison.Ordinal));
+    }
 }

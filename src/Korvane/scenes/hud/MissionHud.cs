@@ -40,7 +40,8 @@ public static class MissionHud
         panel.return_panel = hud.pause_panel;
         if (hud.loading_obj != null) built!.Root.transform.SetSiblingIndex(hud.loading_obj.transform.GetSiblingIndex());
         var open = hud.pause_panel != null ? hud.pause_panel.transform.Find("settings_button")?.GetComponent<Button>() : null;
-        if (open != null) open.onClick.AddBinding(panel.gameObject, nameof(SettingsPanel.open_settings));
+        // A listener, not a named message: the panel is hidden and a hidden object hears no messages.
+        if (open != null) open.onClick.AddListener(panel.open_settings);
         else world.Log.Warning($"{MenuPaths.Shown(ScreenFile)}: the pause panel has no settings_button; the settings are reached from the menu only");
     }
 
