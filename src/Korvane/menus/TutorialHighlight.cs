@@ -8,9 +8,10 @@ namespace Korvane;
 /// The button is found at run time, by the call its press makes (<see cref="target_call"/>, the
 /// first or last one shown) or by object name (<see cref="target_name"/>), so panels built by
 /// other screens (the armoury) need nothing of their own. The frame follows the button every
-/// frame and hides while the button is not on screen. A button that is nowhere in the scene is
-/// logged once and the step shows its words without a frame. The frame never catches the
-/// pointer: the real button takes the press and reports the step.
+/// frame, and the step's words and frame wait while the button cannot be pressed (hidden, or
+/// under a panel opened over it: the language choice, the promotion panel). A button that is
+/// nowhere in the scene is logged once and the step shows its words without a frame. The frame
+/// never catches the pointer: the real button takes the press and reports the step.
 /// </summary>
 public class TutorialHighlight : Behaviour
 {
@@ -20,6 +21,12 @@ public class TutorialHighlight : Behaviour
 
     /// <summary>The frame, a child anchored at the bottom-left corner of this overlay.</summary>
     public UiRect? frame;
+
+    /// <summary>The step's words, shown with the frame.</summary>
+    public GameObject? card;
+
+    /// <summary>Only wait for the button; draw no frame round it (the welcome waits for the main panel).</summary>
+    public bool no_frame;
 
     /// <summary>Canvas units the frame stands out round the button.</summary>
     public float margin = 8f;
@@ -32,10 +39,12 @@ public class TutorialHighlight : Behaviour
 
     public void follow()
     {
-        if (frame == null) return;
-        var target = find();
+        var target = find(out bool anywhere);
         var me = gameObject.GetComponent<UiRect>();
-        if (target == null || me == null)
+        bool reachable = target != null && me != null && reachable_at(target);
+        if (card != null) card.SetActive(reachable || !anywhere);
+        if (frame == null) return;
+        if (!reachable || no_frame || target == null || me == null)
         {
             frame.gameObject.SetActive(false);
             return;
@@ -50,15 +59,29 @@ public class TutorialHighlight : Behaviour
         frame.gameObject.SetActive(true);
     }
 
-    private UiRect? find()
+    protected override void OnDisable()
+    {
+        if (card != null) card.SetActive(false);
+    }
+
+    // The top-most widget at the button's centre is the button's own (nothing lies over it).
+    private bool reachable_at(UiRect target)
+    {
+        var r = target.screenRect;
+        var hit = world.eventSystem.Raycast(new Vector2(r.x + r.width / 2f, r.y + r.height / 2f));
+        var button = target.gameObject.GetComponent<Button>();
+        return hit != null && button != null && hit.gameObject.GetComponentInParent<Button>() == button;
+    }
+
+    private UiRect? find(out bool any)
     {
         UiRect? shown = null;
-        bool any = false;
+        any = false;
         foreach (var button in FindObjectsOfType<Button>(includeInactive: true))
         {
             if (!matches(button)) continue;
             any = true;
-            if (!button.gameObject.activeInHierarchy) continue;
+            if (!button.gameObject.activeInHierarchy || !button.IsInteractable()) continue;
             shown = button.gameObject.GetComponent<UiRect>();
             if (!pick_last) break;
         }

@@ -20,6 +20,15 @@ public sealed class MenuTutorialTests
         return door;
     }
 
+    /// <summary>The promotion panel opens over the main panel at every visit; the tour waits for it to close.</summary>
+    private static void ClosePromotion(FrontDoor door)
+    {
+        Assert.False(door.Shown($"{Tut}/first_Screeen/card"));
+        door.Press("Canvas/adv_panel/card/close_button");
+        door.World.Run(1);
+        Assert.True(door.Shown($"{Tut}/first_Screeen/card"));
+    }
+
     private static int Step(FrontDoor door) => door.Prefs.GetInt(PrefKeys.main_menu_tut);
 
     private static void AssertFramed(FrontDoor door, string overlay, string button)
@@ -48,6 +57,7 @@ public sealed class MenuTutorialTests
     public void The_buttons_walk_the_tour_with_each_highlight_over_its_real_button()
     {
         var door = Menu();
+        ClosePromotion(door);
         door.Press($"{Tut}/first_Screeen/card/next_button");
         Assert.Equal(2, Step(door));
         Assert.False(door.Shown($"{Tut}/first_Screeen"));
@@ -103,6 +113,7 @@ public sealed class MenuTutorialTests
     public void A_report_out_of_turn_catches_up_and_an_old_one_changes_nothing()
     {
         var door = Menu();
+        ClosePromotion(door);
         door.Press($"{Main}/play_button");
         Assert.Equal(6, Step(door));
         Assert.False(door.Shown($"{Tut}/first_Screeen"));
