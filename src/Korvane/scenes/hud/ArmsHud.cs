@@ -128,7 +128,7 @@ public static class ArmsHud
         HudWidgets.Picture(handle, ArmsTextures.Disc, new Color(0.95f, 0.92f, 0.8f, 0.9f), catchesPointer: true);
         // Beside the slider, above the handle's highest place, so full zoom never covers it.
         HudWidgets.Label(world, "zoom_caption", parent, RightMiddle, new Vector2(-55f, lift + height / 2f + knob / 2f + 16f), new Vector2(80f, 26f), "ZOOM", 18, new Color(1f, 1f, 1f, 0.9f));
-        HudWidgets.KeyHint(world, parent, KeyBindings.ZoomInAction, RightMiddle, new Vector2(-140f, lift + height / 2f + knob / 2f + 16f), new Vector2(80f, 18f), 13, KeyBindings.ZoomOutAction);
+        HudWidgets.KeyHint(world, parent, KeyBindings.ZoomInAction, RightMiddle, new Vector2(-140f, lift + height / 2f + knob / 2f + 16f), new Vector2(80f, 18f), 15, KeyBindings.ZoomOutAction);
         var slider = go.AddComponent<Slider>();
         slider.targetGraphic = track;
         slider.direction = SliderDirection.BottomToTop;

@@ -136,7 +136,7 @@ public static class LauncherRig
         var count = HudWidgets.Label(world, "rocket_count", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -16f), new Vector2(120f, 32f), "0", 26, new Color(1f, 0.85f, 0.4f, 1f));
         var lockMark = HudWidgets.Label(world, "lock", fire.transform, new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(120f, 26f), "LOCKED", 18, new Color(1f, 0.3f, 0.2f, 1f)).gameObject;
         lockMark.SetActive(false);
-        HudWidgets.KeyHint(world, fire.transform, WeaponController.FireAction, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(100f, 18f));
+        HudWidgets.KeyHint(world, fire.transform, WeaponController.FireAction, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(100f, 20f), 16);
         controller.fire_btn = fire.GetComponent<UiRect>();
         var readout = fire.AddComponent<RocketCountLabel>();
         readout.hud = hud;
