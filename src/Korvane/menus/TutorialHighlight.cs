@@ -53,9 +53,9 @@ public class TutorialHighlight : Behaviour
         var local = me.rect;
         float scale = local.width > 0f ? area.width / local.width : 1f;
         var r = target.screenRect;
-        frame.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero,
-            new Vector2((r.x - area.x) / scale - margin, (r.y - area.y) / scale - margin),
-            new Vector2(r.width / scale + 2f * margin, r.height / scale + 2f * margin));
+        frame.anchorMin = frame.anchorMax = frame.pivot = Vector2.Zero;
+        frame.anchoredPosition = new Vector2((r.x - area.x) / scale - margin, (r.y - area.y) / scale - margin);
+        frame.sizeDelta = new Vector2(r.width / scale + 2f * margin, r.height / scale + 2f * margin);
         frame.gameObject.SetActive(true);
     }
 
