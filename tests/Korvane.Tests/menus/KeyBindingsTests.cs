@@ -94,9 +94,14 @@ public sealed class KeyBindingsTests
     }
 
     [Fact]
-    public void A_rebound_fire_key_fires_in_the_mission_and_its_name_shows_under_FIRE()
+    public void A_rebound_fire_key_fires_in_the_mission_and_its_name_shows_under_FIRE_with_the_stored_sensitivity()
     {
-        var m = new MissionScreen(store: p => p.SetString("key_fire", "K"));
+        var m = new MissionScreen(store: p =>
+        {
+            p.SetString("key_fire", "K");
+            p.SetFloat(PrefKeys.sen_value, 1.6f);
+        });
+        Assert.Equal(1.6f, MouseLook.sensitivity); // the stored sensitivity, though the settings were never opened
         m.PressStart();
         var gun = m.World.FindObjectsOfType<Gun>().First(g => g.gameObject.activeInHierarchy);
         m.World.Run(60);

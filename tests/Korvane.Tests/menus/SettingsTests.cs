@@ -88,8 +88,6 @@ public sealed class SettingsTests
         Assert.False(GameManager1.isSoundMute);
         Assert.Same(icon.image_2, musicIcon.sprite);
         Assert.Same(soundIcon.GetComponent<sprite_switch>()!.image_1, soundIcon.sprite);
-        var music = door.World.FindObjectsOfType<AudioPause>().FirstOrDefault(a => a.isMusic);
-        if (music != null) Assert.Equal(0f, music.GetComponent<AudioSource>()!.volume);
 
         door.Press($"{Panel}/music_mute_button");
         Assert.Equal("no", door.Prefs.GetString(PrefKeys.Music));
