@@ -60,7 +60,7 @@ public class KeyBindingButton : Behaviour
         }
         listening_from = Time.frameCount + 1;
         world.eventSystem.navigation.enabled = false;
-        if (key_text != null) key_text.text = Waiting;
+        if (key_text != null) key_text.text = Language_Changer_Manager.Serving(world)?.GetText(Waiting) ?? Waiting;
         Camera.Main(world)?.gameObject.SendMessage("Click", SendMessageOptions.DontRequireReceiver);
     }
 
