@@ -7,6 +7,8 @@ namespace Korvane;
 /// A slider change reaches every followed source on the next frame, and the shared volumes in
 /// <see cref="GameManager1"/> are published on the way. A store that was never seeded (a mission
 /// started straight from the command line) reads as the seed value 0.5 rather than silence.
+/// A muted kind (the settings' mute switches) holds its sources at 0 while the stored volume is
+/// still the one published, so unmuting brings the slider's level back.
 /// </summary>
 public class AudioPause : Behaviour
 {
@@ -33,13 +35,13 @@ public class AudioPause : Behaviour
         if (!isMusic)
         {
             float v = PlayerPrefs.GetFloat(PrefKeys.sound_value, Unseeded);
-            source.volume = v;
+            source.volume = GameManager1.isSoundMute ? 0f : v;
             GameManager1.sound_volume = v;
         }
         else
         {
             float v = PlayerPrefs.GetFloat(PrefKeys.music_value, Unseeded);
-            source.volume = v;
+            source.volume = GameManager1.isMusicMute ? 0f : v;
             GameManager1.music_volume = v;
         }
     }

@@ -19,6 +19,8 @@ public class BackKey : Behaviour
     protected override void Update()
     {
         if (!Input.map.GetActionDown(Action)) return;
+        // Off while a screen reads the keys itself (a key binding waiting for its key).
+        if (!world.eventSystem.navigation.enabled) return;
         var top = TopPanel(world);
         if (top == null || !top.transform.IsChildOf(transform)) return;
         if (handled_frame == Time.frameCount) return;

@@ -60,7 +60,7 @@ public static class ProcessState
     /// Types whose static fields are caches, pure over the process: pictures generated from code
     /// and the sound files read once. Every run would build the same again, so nothing resets them.
     /// </summary>
-    public static IReadOnlyList<Type> PureCaches { get; } = new[] { typeof(ArmsTextures), typeof(LauncherTextures), typeof(SoundBank) };
+    public static IReadOnlyList<Type> PureCaches { get; } = new[] { typeof(ArmsTextures), typeof(LauncherTextures), typeof(MenuTextures), typeof(SoundBank) };
 
     /// <summary>Zeroes the mission's counters; the mission state does it as each mission (and RESTART) starts.</summary>
     public static void StartMission()

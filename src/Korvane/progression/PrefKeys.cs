@@ -39,6 +39,13 @@ public static class PrefKeys
     public const string ads_bought = "ads_bought";
     public const string RemoveAds = "RemoveAds";
 
+    // Keys of our own, for the desktop's settings beyond the sound.
+    public const string invert_look = "invert_look";
+    public const string look_mode = "look_mode";
+    public const string scoped_sensitivity = "scoped_sensitivity";
+    public const string captions = CaptionStrip.CaptionsKey;
+    public const string full_screen = SettingsApplier.FullScreenKey;
+
     /// <summary>Stock of one armour type: "shield_" + armour number.</summary>
     public static string shield(int armour) => "shield_" + Digits(armour);
 
@@ -86,5 +93,12 @@ public static class PrefKeys
         new(dev_rel, 'I', "0 by the release-date gate", "1 once the release-date gate has opened for good."),
         new(ads_bought, 'I', "0 by the purchase callbacks", "1 = the player bought ad removal."),
         new(RemoveAds, 'I', "kept by the advertising package", "1 = ads removed."),
+        // The desktop's own settings (the settings panel beyond the sound sliders and switches).
+        new(invert_look, 'I', "not seeded (0)", "1 = moving the mouse or stick up looks down."),
+        new(look_mode, 'I', "not seeded (0)", "How the mouse looks: 0 captured pointer, 1 drag to look."),
+        new(scoped_sensitivity, 'F', "not seeded (1.0)", "Turn rate with the scope up, as a share of the look sensitivity, 0.1..1.5."),
+        new(captions, 'S', "not seeded (on)", "\"off\" hides the captions of spoken lines; anything else shows them."),
+        new(full_screen, 'I', "not seeded (0)", "1 = the game opens covering the screen; F11 still switches for the session."),
+        new("key_<action>", 'S', "not seeded (the action's default keys)", "The keys of one action, key names joined by spaces (\"Space\", \"Mouse1 Z\"); actions: fire, zoom_toggle, zoom_in, zoom_out, medic_kit, air_strike, launcher_fire, launcher_switch, pause, hold_breath. The gamepad's buttons, Esc and the pad's East for pause are always bound."),
     };
 }

@@ -6,7 +6,8 @@ namespace Korvane;
 /// <summary>
 /// Build indices: the main menu is 0 and the mission 1 (the store's coin packs tell the two
 /// apart by index), and the start-up scene, which nothing loads by name, is 2. A load of a name
-/// that is not registered is an error in the log and the current scene stays.
+/// that is not registered is an error in the log and the current scene stays. Every scene
+/// starts with the player's stored key bindings in the input map.
 /// </summary>
 public static class GameScenes
 {
@@ -22,8 +23,8 @@ public static class GameScenes
     {
         var catalog = LevelCatalog.Load(ContentPaths.Root(), world.Log);
         var looks = EnvironmentLooksTable.Load(ContentPaths.Root(), catalog.EnvironmentList, world.Log);
-        world.SceneManager.Register(new SceneDefinition(Menu, MenuIndex, (w, _) => MenuScene.Build(w, catalog)));
-        world.SceneManager.Register(new SceneDefinition(Mission, MissionIndex, (w, _) => MissionScene.Build(w, catalog, looks)));
-        world.SceneManager.Register(new SceneDefinition(Startup, StartupIndex, (w, _) => StartupScene.Build(w)));
+        world.SceneManager.Register(new SceneDefinition(Menu, MenuIndex, (w, _) => { SettingsApplier.Install(w, false); MenuScene.Build(w, catalog); }));
+        world.SceneManager.Register(new SceneDefinition(Mission, MissionIndex, (w, _) => { SettingsApplier.Install(w, false); MissionScene.Build(w, catalog, looks); }));
+        world.SceneManager.Register(new SceneDefinition(Startup, StartupIndex, (w, _) => { SettingsApplier.Install(w, true); StartupScene.Build(w); }));
     }
 }

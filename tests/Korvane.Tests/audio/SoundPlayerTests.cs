@@ -143,6 +143,15 @@ public sealed class SoundPlayerTests
         f.World.Prefs.SetFloat(key, 0.9f);
         f.World.Run(1);
         Assert.Equal((0.9f, 0.9f), (source.volume, Published()));
+
+        // Muting its kind silences the source; the slider's volume stays published and comes back.
+        if (isMusic) GameManager1.isMusicMute = true;
+        else GameManager1.isSoundMute = true;
+        f.World.Run(1);
+        Assert.Equal((0f, 0.9f), (source.volume, Published()));
+        ProcessState.ResetSettings();
+        f.World.Run(1);
+        Assert.Equal((0.9f, 0.9f), (source.volume, Published()));
     }
 
     [Fact]

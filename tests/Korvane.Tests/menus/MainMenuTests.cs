@@ -152,6 +152,7 @@ public sealed class MainMenuTests
     {
         var door = Menu(p => p.SetInt(PrefKeys.language_selected, 1));
         var recorder = door.Find("Canvas/tutorials/tut_manager_for_main_menu")!.AddComponent<StepRecorder>();
+        tut_manager_for_main_menu.is_tut_running = false; // a fresh install starts the tour; stop it to hear only what follows
         door.Press(Main + "/settings_button");
         tut_manager_for_main_menu.is_tut_running = true;
         door.Press("Canvas/setting_menu_panel/back_button");

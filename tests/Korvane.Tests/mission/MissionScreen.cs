@@ -9,10 +9,11 @@ internal sealed class MissionScreen
     public readonly World World;
     public readonly ScriptedInputSource Input;
 
-    public MissionScreen(int level = 2, int width = 1280, int height = 800)
+    public MissionScreen(int level = 2, int width = 1280, int height = 800, Action<PreferenceStore>? store = null)
     {
         ProcessState.ResetRun();
         World = new World(new Log(Sink), 5);
+        store?.Invoke(World.Prefs);
         Input = World.GetSystem<InputSystem>().UseScripted();
         Input.Resize(width, height);
         GameManager.level_no = level;

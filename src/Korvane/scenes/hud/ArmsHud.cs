@@ -48,8 +48,10 @@ public static class ArmsHud
         // fire button low, the scope button at mid height, the zoom slider above it.
         var fire = HudWidgets.RoundButton(world, "shoot_button", controls.transform, BottomRight, new Vector2(-140f, 190f), 170f, new Color(0.75f, 0.12f, 0.1f, 0.55f), "FIRE", 30);
         fire.gameObject.AddComponent<continous_clicked>();
+        HudWidgets.KeyHint(world, fire.transform, "fire", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(120f, 22f), 16);
         var zoom = HudWidgets.RoundButton(world, "zoom_button", controls.transform, RightMiddle, new Vector2(-190f, 50f), 90f, new Color(0.1f, 0.12f, 0.14f, 0.55f), "SCOPE", 18);
         zoom.onClick.AddBinding(player, "zoom_pressed");
+        HudWidgets.KeyHint(world, zoom.transform, "zoom_toggle", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(80f, 18f));
         var slider = BuildZoomSlider(world, controls.transform);
         var bullets = BuildBullets(world, controls.transform);
         var reloading = BuildReloading(world, controls.transform, out var reloadAnim);
@@ -126,6 +128,7 @@ public static class ArmsHud
         HudWidgets.Picture(handle, ArmsTextures.Disc, new Color(0.95f, 0.92f, 0.8f, 0.9f), catchesPointer: true);
         // Beside the slider, above the handle's highest place, so full zoom never covers it.
         HudWidgets.Label(world, "zoom_caption", parent, RightMiddle, new Vector2(-55f, lift + height / 2f + knob / 2f + 16f), new Vector2(80f, 26f), "ZOOM", 18, new Color(1f, 1f, 1f, 0.9f));
+        HudWidgets.KeyHint(world, parent, KeyBindings.ZoomInAction, RightMiddle, new Vector2(-140f, lift + height / 2f + knob / 2f + 16f), new Vector2(80f, 18f), 15, KeyBindings.ZoomOutAction);
         var slider = go.AddComponent<Slider>();
         slider.targetGraphic = track;
         slider.direction = SliderDirection.BottomToTop;

@@ -63,6 +63,17 @@ internal static class HudWidgets
         return button;
     }
 
+    /// <summary>A small caption that shows the key bound to an action (and to a second one after a slash).</summary>
+    public static Text KeyHint(World world, Transform parent, string action, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 13, string action2 = "")
+    {
+        var label = Label(world, "key_hint", parent, anchor, position, size, "", fontSize, new Color(1f, 0.9f, 0.6f, 0.85f));
+        var hint = label.gameObject.AddComponent<KeyHint>();
+        hint.action = action;
+        hint.action2 = action2;
+        hint.hint = label;
+        return label;
+    }
+
     /// <summary>A clip that swells the widget and lets it settle back, for per-event pops.</summary>
     public static AnimationClip Pop(string name, float peak, float length, WrapMode wrap = WrapMode.Once) =>
         new AnimationClip(name) { wrapMode = wrap }

@@ -7,7 +7,8 @@ namespace Korvane;
 /// The screen file lays the panels out and names the HUD's and the start-up's fields each widget
 /// fills and the handler each button calls; this hands it the two behaviours. The item store,
 /// rate, share, doubled-coins and promotion panels are shells there: the HUD shows and hides
-/// them, their own behaviours are added when those screens are built.
+/// them, their own behaviours are added when those screens are built. The settings panel is the
+/// menu's own file, mounted over the pause panel.
 /// </summary>
 public static class MissionHud
 {
@@ -20,7 +21,28 @@ public static class MissionHud
         var screen = ScreenReader.Load(Path.Combine(content, "ui", ScreenFile), shown, world.Log);
         if (screen is null) return Fallback(world, starter, shown);
         var targets = new ScreenTargets().Add("hud", hud).Add("starter", starter);
-        return ScreenBuilder.Build(world, screen, targets).Root;
+        var root = ScreenBuilder.Build(world, screen, targets).Root;
+        MountSettings(world, root, hud);
+        return root;
+    }
+
+    public const string SettingsFile = "settings.json";
+
+    /// <summary>
+    /// The menu's settings panel, over the pause panel: the pause panel's SETTINGS button opens it
+    /// and its back returns there. Put last before the loading screen, so it draws over the pause panel.
+    /// </summary>
+    private static void MountSettings(World world, GameObject canvas, InGameGUI hud)
+    {
+        var built = MenuMounts.Mount(world, SettingsFile, canvas.transform, new ScreenTargets());
+        var panel = built?.Root.GetComponent<SettingsPanel>();
+        if (panel == null) return;
+        panel.return_panel = hud.pause_panel;
+        if (hud.loading_obj != null) built!.Root.transform.SetSiblingIndex(hud.loading_obj.transform.GetSiblingIndex());
+        var open = hud.pause_panel != null ? hud.pause_panel.transform.Find("settings_button")?.GetComponent<Button>() : null;
+        // A listener, not a named message: the panel is hidden and a hidden object hears no messages.
+        if (open != null) open.onClick.AddListener(panel.open_settings);
+        else world.Log.Warning($"{MenuPaths.Shown(ScreenFile)}: the pause panel has no settings_button; the settings are reached from the menu only");
     }
 
     /// <summary>Without its file the mission still gets a canvas and a start button, so it can be played blind.</summary>

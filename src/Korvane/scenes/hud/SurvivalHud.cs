@@ -41,8 +41,10 @@ public static class SurvivalHud
 
         var medic = ItemButton(world, panel, "medic_kit_button", new Vector2(95f, 300f), new Color(0.1f, 0.55f, 0.25f, 0.6f), "MEDIC", out var medicCount);
         medic.onClick.AddBinding(hud.gameObject, "medi_kit_pressed");
+        HudWidgets.KeyHint(world, medic.transform, DesktopControls.MedicKitAction, new Vector2(0.5f, 0f), new Vector2(0f, 17f), new Vector2(80f, 20f), 16);
         var strike = ItemButton(world, panel, "air_strike_button", new Vector2(95f, 170f), new Color(0.75f, 0.4f, 0.08f, 0.6f), "AIR\nSTRIKE", out var strikeCount);
         strike.onClick.AddBinding(hud.gameObject, "air_strike_pressed");
+        HudWidgets.KeyHint(world, strike.transform, DesktopControls.AirStrikeAction, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(80f, 20f), 16);
         hud.medi_kit_count = medicCount;
         hud.air_strike_count = strikeCount;
 

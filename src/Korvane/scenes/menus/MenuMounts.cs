@@ -32,7 +32,8 @@ public static class MenuMounts
 
     /// <summary>
     /// Hands panels of one file to the behaviours of another, which a screen file cannot name:
-    /// the armoury's way back, its store and its loading panel; the coin packs' way back.
+    /// the armoury's way back, its store and its loading panel; the coin packs' way back; the
+    /// settings panel.
     /// </summary>
     public static void Link(World world, main_menu_1 menu)
     {
@@ -44,6 +45,9 @@ public static class MenuMounts
         }
         foreach (var store in world.FindObjectsOfType<store_selection>(includeInactive: true))
             store.level_selection_panel ??= menu.level_selection_panel;
+        // The settings file is mounted in the mission too, so it names no menu: the menu takes its panel here.
+        if (menu.setting_menu_panel == null && world.FindObjectOfType<SettingsPanel>(includeInactive: true) is { } settings)
+            menu.setting_menu_panel = settings.gameObject;
     }
 
     /// <summary>Builds one file under <paramref name="parent"/>; null when the file cannot be read.</summary>

@@ -147,6 +147,7 @@ public static class LauncherRig
         var lockMark = HudWidgets.Label(world, "lock", fire.transform, new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(120f, 26f), "LOCKED", 18, new Color(1f, 0.3f, 0.2f, 1f)).gameObject;
         lockMark.AddComponent<BlinkingText>();
         lockMark.SetActive(false);
+        HudWidgets.KeyHint(world, fire.transform, WeaponController.FireAction, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(100f, 20f), 16);
         controller.fire_btn = fire.GetComponent<UiRect>();
         var readout = fire.AddComponent<RocketCountLabel>();
         readout.hud = hud;
@@ -163,7 +164,7 @@ public static class LauncherRig
         button.targetGraphic = back;
         button.onClick.AddBinding(player, nameof(WeaponController.switch_weapon));
         controller.change_weapon = HudWidgets.Picture(world, "picture", change.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(68f, 34f), LauncherTextures.Rocket, new Color(1f, 1f, 1f, 0.95f));
-        HudWidgets.Label(world, "key", change.transform, new Vector2(0.5f, 0f), new Vector2(0f, 9f), new Vector2(80f, 18f), "G", 14, new Color(1f, 1f, 1f, 0.7f));
+        HudWidgets.KeyHint(world, change.transform, WeaponController.SwitchAction, new Vector2(0.5f, 0f), new Vector2(0f, 9f), new Vector2(80f, 18f), 14);
         return new[] { controls };
     }
 

@@ -11,7 +11,7 @@ namespace Korvane;
 public static class LanguageCoverage
 {
     /// <summary>Keys looked up by code rather than by a screen's label (the rate-us and more-games button).</summary>
-    public static IReadOnlyList<string> CodeKeys { get; } = ["RATE US", "MORE GAMES"];
+    public static IReadOnlyList<string> CodeKeys { get; } = ["RATE US", "MORE GAMES", KeyBindingButton.Waiting];
 
     /// <summary>Every key the game shows, sorted; the screen files that carry each.</summary>
     public static SortedDictionary<string, SortedSet<string>> Keys(string contentRoot)

@@ -9,7 +9,7 @@ internal sealed class ScreenTextures
     private readonly Dictionary<string, Texture> _made = new(StringComparer.Ordinal);
 
     public static IReadOnlyList<string> Names =>
-        ["white", "radial_spot", "disc", "ring", "bullet", "cross_hair", "scope", "vignette", "cracks", "reload_arc", "flash"];
+        ["white", "radial_spot", "disc", "ring", "bullet", "cross_hair", "scope", "vignette", "cracks", "reload_arc", "flash", "speaker", "speaker_off"];
 
     public Texture? Get(string name)
     {
@@ -27,6 +27,8 @@ internal sealed class ScreenTextures
             "cracks" => ArmsTextures.Cracks,
             "reload_arc" => ArmsTextures.ReloadArc,
             "flash" => ArmsTextures.Flash,
+            "speaker" => MenuTextures.Speaker,
+            "speaker_off" => MenuTextures.SpeakerOff,
             _ => null,
         };
         if (made is not null) _made[name] = made;
