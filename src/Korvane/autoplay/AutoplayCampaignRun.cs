@@ -184,6 +184,13 @@ public sealed class AutoplayCampaignRun
 
     private bool Armoury()
     {
+        // After NEXT the menu opens on the level selection, past the main panel's STORE: the armoury's own store button serves.
+        if (!_shoppedInMenu && Shopping?.WantsStore(_world, NextLevel) == true
+            && (Driver.Buttons.Find<weapon_selection>("open_store") ?? Driver.Buttons.Find<main_menu_1>("open_store_panel")) is { } store)
+        {
+            _shoppedInMenu = true;
+            return Press(store, "the armoury's STORE");
+        }
         if (Shopping?.InArmoury(Driver) == true) return Progress();
         return Press(Driver.Buttons.Find<weapon_selection>("next_pressed"), "the armoury's NEXT");
     }
@@ -191,7 +198,7 @@ public sealed class AutoplayCampaignRun
     private bool Store(bool inMission)
     {
         if (Shopping?.InStore(Driver, inMission) == true) return Progress();
-        var back = inMission ? Driver.Buttons.Find<InGameGUI>("store_back_pressed") : Driver.Buttons.Find<store_selection>("back_pressed");
+        var back = (inMission ? Driver.Buttons.Find<InGameGUI>("store_back_pressed") : null) ?? Driver.Buttons.Find<store_selection>("back_pressed");
         return Press(back, "the store's BACK");
     }
 
@@ -201,6 +208,8 @@ public sealed class AutoplayCampaignRun
         {
             if (!_tries.InMission) StartTry();
             Progress();
+            // An item key pressed with none left opens the store over the fight: shop, and back to it.
+            if (Shown(hud.store_panel)) return Store(inMission: true);
             if (Player.MissionFrames <= MissionFrameBudget) return false;
             _aborting = true;
             _world.Log.Warning($"autoplay: level {GameManager.level_no} still running {Player.MissionFrames} frames after START; leaving it by HOME");

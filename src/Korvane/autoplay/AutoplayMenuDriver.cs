@@ -25,6 +25,9 @@ public sealed class AutoplayMenuDriver : IInputSource
     private int _frame;
     private int _busyUntil;
     private bool _hasPointer;
+    private Button? _aimed;
+    private Button? _queued;
+    private System.Numerics.Vector2 _aimedAt;
 
     public AutoplayMenuDriver(World world, AutoPlayer player)
     {
@@ -76,7 +79,15 @@ public sealed class AutoplayMenuDriver : IInputSource
         Player.Poll(frame);
         _frame++;
         _hand.BeginFrame();
-        if (_frame >= _busyUntil) _hasPointer = Think?.Invoke(this) ?? false;
+        if (_frame >= _busyUntil)
+        {
+            if (_queued is { } queued)
+            {
+                _queued = null;
+                Press(queued);
+            }
+            else _hasPointer = Think?.Invoke(this) ?? false;
+        }
         if (!_hasPointer && !_hand.Dragging) return;
         frame.Events.RemoveAll(s_pointerButton);
         _hand.Emit(frame);
@@ -85,6 +96,18 @@ public sealed class AutoplayMenuDriver : IInputSource
     /// <summary>Presses the button as a player would reach it: the pointer when within reach, the arrow keys when off the screen, Esc when something covers it.</summary>
     public void Press(Button button)
     {
+        if (!button.isActiveAndEnabled) return;
+        // A panel that pops or slides in moves its buttons: the press waits until the button stands still.
+        var at = AutoplayButtons.Centre(button.GetComponent<UiRect>()!);
+        if (!ReferenceEquals(button, _aimed) || at != _aimedAt)
+        {
+            _aimed = button;
+            _aimedAt = at;
+            _queued = button;
+            _hasPointer = true;
+            Wait(2);
+            return;
+        }
         if (Buttons.Reachable(button))
         {
             _hand.MoveTo(Buttons.PressPoint(button));
@@ -97,7 +120,9 @@ public sealed class AutoplayMenuDriver : IInputSource
         bool onScreen = centre.X >= 0f && centre.Y >= 0f && centre.X < screen.width && centre.Y < screen.height;
         if (onScreen)
         {
-            Key(KeyCode.Escape, "backed out of what covers " + Describe(button));
+            // Nothing drawn there yet (a screen still laying itself out): wait; something else on top: back out of it.
+            if (_world.GetSystem<UiSystem>().EventSystem.Raycast(centre) is null) Wait(2);
+            else Key(KeyCode.Escape, "backed out of what covers " + Describe(button));
             return;
         }
         Walk(button);

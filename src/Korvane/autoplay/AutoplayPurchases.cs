@@ -15,6 +15,7 @@ namespace Korvane;
 public sealed class AutoplayPurchases : IAutoplayShopping
 {
     private readonly HashSet<Button> _refused = new();
+    private readonly Dictionary<Button, int> _misses = new();
     private Button? _pending;
     private int _pendingCoins;
 
@@ -41,6 +42,7 @@ public sealed class AutoplayPurchases : IAutoplayShopping
         if (buy is null)
         {
             _refused.Clear();
+            _misses.Clear();
             return false;
         }
         Buy(driver, buy, coins);
@@ -53,7 +55,8 @@ public sealed class AutoplayPurchases : IAutoplayShopping
     private bool Settle(World world)
     {
         if (_pending is null) return true;
-        if (world.Prefs.GetInt(PrefKeys.total_coins) == _pendingCoins) _refused.Add(_pending);
+        if (world.Prefs.GetInt(PrefKeys.total_coins) != _pendingCoins) _misses.Remove(_pending);
+        else if ((_misses[_pending] = _misses.GetValueOrDefault(_pending) + 1) >= 3) _refused.Add(_pending);
         _pending = null;
         return true;
     }
