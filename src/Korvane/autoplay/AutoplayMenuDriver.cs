@@ -27,6 +27,10 @@ public sealed class AutoplayMenuDriver : IInputSource
     private bool _hasPointer;
     private Button? _aimed;
     private Button? _queued;
+    private int _movingChecks;
+
+    /// <summary>A button still moving after this many looks two frames apart (a strip gliding slowly) is pressed where it is.</summary>
+    public const int MaxMovingChecks = 4;
     private System.Numerics.Vector2 _aimedAt;
 
     public AutoplayMenuDriver(World world, AutoPlayer player)
@@ -99,8 +103,10 @@ public sealed class AutoplayMenuDriver : IInputSource
         if (!button.isActiveAndEnabled) return;
         // A panel that pops or slides in moves its buttons: the press waits until the button stands still.
         var at = AutoplayButtons.Centre(button.GetComponent<UiRect>()!);
-        if (!ReferenceEquals(button, _aimed) || at != _aimedAt)
+        bool moving = ReferenceEquals(button, _aimed) && at != _aimedAt;
+        if (!ReferenceEquals(button, _aimed) || (moving && ++_movingChecks < MaxMovingChecks))
         {
+            if (!ReferenceEquals(button, _aimed)) _movingChecks = 0;
             _aimed = button;
             _aimedAt = at;
             _queued = button;
@@ -108,6 +114,8 @@ public sealed class AutoplayMenuDriver : IInputSource
             Wait(2);
             return;
         }
+        _aimedAt = at;
+        _movingChecks = 0;
         if (Buttons.Reachable(button))
         {
             _hand.MoveTo(Buttons.PressPoint(button));
