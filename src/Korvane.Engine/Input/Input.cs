@@ -147,7 +147,7 @@ public sealed class Input
 
     internal void Attach(Screen screen) => _screen = screen;
 
-    internal void Apply(InputFrame f, int frame, float deltaTime, bool locked = false)
+    internal void Apply(InputFrame f, int frame, float deltaTime, bool locked = false, bool newSource = false)
     {
         _frame = frame;
         _deltaTime = deltaTime;
@@ -202,8 +202,9 @@ public sealed class Input
             _pointerSeen = true;
         }
         _raw = p;
-        // Capturing or freeing the pointer makes the window move it: that jump is no motion.
-        bool changed = locked != cursorLocked;
+        // Capturing or freeing the pointer makes the window move it, and a new source starts the
+        // pointer where it likes: neither jump is motion.
+        bool changed = locked != cursorLocked || newSource;
         cursorLocked = locked;
         if (locked)
         {

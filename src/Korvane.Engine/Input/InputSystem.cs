@@ -35,7 +35,8 @@ public sealed class InputSystem : EngineSystem
         _frame.Clear();
         if (Source is ScriptedInputSource s) s.screenHeight = Screen.height;
         bool locked = Cursor.locked;
-        if (locked != _sourceCaptured || !ReferenceEquals(Source, _capturedSource))
+        bool newSource = !ReferenceEquals(Source, _capturedSource);
+        if (locked != _sourceCaptured || newSource)
         {
             if (Source is ICursorCapture capture) capture.SetCaptured(locked);
             _sourceCaptured = locked;
@@ -43,7 +44,7 @@ public sealed class InputSystem : EngineSystem
         }
         Source.Poll(_frame);
         Screen.Apply(_frame);
-        Input.Apply(_frame, f, World.Time.unscaledDeltaTime, locked);
+        Input.Apply(_frame, f, World.Time.unscaledDeltaTime, locked, newSource);
     }
 
     /// <summary>Installs a scripted source and returns it.</summary>
