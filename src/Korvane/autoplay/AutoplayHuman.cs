@@ -22,18 +22,18 @@ public sealed class AutoplayHuman
     public float ReactionMax = 0.40f;
 
     /// <summary>Aim error just after taking a target or a fast swing, in screen pixels.</summary>
-    public float ErrorStart = 40f;
+    public float ErrorStart = 60f;
 
     /// <summary>The error a held-still hand keeps, in screen pixels.</summary>
-    public float ErrorFloor = 1.5f;
+    public float ErrorFloor = 2f;
 
     /// <summary>Seconds for the error to shrink by e while the view holds still.</summary>
-    public float ErrorSettle = 0.35f;
+    public float ErrorSettle = 0.5f;
 
     /// <summary>A view turning faster than this (degrees a second) is swinging: the error grows back.</summary>
     public float SwingSpeed = 40f;
 
-    public float MaxPixelsPerSecond = 1500f;
+    public float MaxPixelsPerSecond = 1200f;
 
     /// <summary>Degrees a second of the sweep over the level while no soldier is in view.</summary>
     public float SweepSpeed = 45f;
