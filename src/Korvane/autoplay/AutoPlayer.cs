@@ -292,6 +292,7 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         {
             Doing = "none";
             _hand.Release(KeyCode.Space);
+            _hand.Release(KeyCode.LeftShift);
             WantScope(false, 90f, 0f);
             Drag(cam, Human != null ? Sweep(cam) : Vector2.Zero);
             return;
@@ -311,6 +312,7 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         float error = _aim.Error.Length();
         if (_missionFrames % 10 == 0) Trace?.Invoke($"{_missionFrames} aim view=({view.X:0.00},{view.Y:0.00}) kick={_aim.Kick:0.00} creep=({_aim.Creep.X:0.0000},{_aim.Creep.Y:0.0000}) pend=({_aim.Pending.X:0.000},{_aim.Pending.Y:0.000}) err=({_aim.Error.X:0.000},{_aim.Error.Y:0.000}) vis={_targetVisible} scope={Eyes.ScopeUp} fov={cam.fieldOfView:0.0} dist={Vector3.Distance(eye, point):0}");
         WantScope(error < 5f && _targetVisible, error, Vector3.Distance(eye, point));
+        if (Human != null) HoldBreath(error);
         Trigger();
     }
 
@@ -426,6 +428,7 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         Doing = "vehicle";
         var cam = Eyes.Camera!;
         _hand.Release(KeyCode.Space);
+        _hand.Release(KeyCode.LeftShift);
         WantScope(false, 90f, 0f);
         if (!ReferenceEquals(vehicle, _target))
         {
@@ -465,6 +468,15 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         }
         if (on) _hand.Press(KeyCode.F);
         else _hand.Release(KeyCode.F);
+    }
+
+    /// <summary>A person holds the breath for the last of the aim under the scope, and lets it out while the gauge shows it recovering.</summary>
+    private void HoldBreath(float error)
+    {
+        var breath = _world.FindWithTag("Player")?.GetComponent<BreathHold>();
+        bool hold = Eyes.ScopeUp && _targetVisible && error < 2f && breath is { recovering: false };
+        if (hold) _hand.Press(KeyCode.LeftShift);
+        else _hand.Release(KeyCode.LeftShift);
     }
 
     // ---------------- the scope ----------------

@@ -13,6 +13,7 @@ namespace Korvane;
 /// <item>The aim point carries an error, in pixels of the screen, that is large when a target is
 /// taken up or the view swings fast and shrinks while the view holds still.</item>
 /// <item>The hand moves the pointer at most <see cref="MaxPixelsPerSecond"/>.</item>
+/// <item>Under the scope it holds its breath (Shift) for the last of the aim.</item>
 /// </list>
 /// Its draws come from its own generator, seeded from the world's seed, so a run repeats.
 /// </summary>
