@@ -14,7 +14,11 @@ var logLevel = new Option<LogLevel>("--log-level") { Description = "Least severe
 var fullscreen = new Option<bool>("--fullscreen") { Description = "Start covering the whole screen (F11 switches at any time)." };
 var screenshot = new Option<string?>("--screenshot") { Description = "With --frames N, in a window: write frame N to this PNG file, then exit (exit code 2 when it cannot be written)." };
 
-var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplayer play the mission; exits 0 when it is won, 1 when lost, 3 when stopped before the end." };
+var autoplay = new Option<string?>("--autoplay")
+{
+    Description = "Let the autoplayer play the mission (--autoplay=human: at a person's pace); exits 0 when it is won, 1 when lost, 3 when stopped before the end.",
+    Arity = ArgumentArity.ZeroOrOne,
+};
 var shots = new Option<string?>("--shots") { Description = "Write pictures of the start panel, the scope up, the golden bullet and the end panel into this folder." };
 
 var root = new RootCommand("Korvane: a first-person sniper game.") { headless, frames, seed, level, prefs, dev, logLevel, fullscreen, screenshot, autoplay, shots };
@@ -31,7 +35,8 @@ root.SetAction(result =>
         LogLevel = result.GetValue(logLevel),
         Fullscreen = result.GetValue(fullscreen),
         ScreenshotPath = result.GetValue(screenshot),
-        Autoplay = result.GetValue(autoplay),
+        Autoplay = result.GetResult(autoplay) is not null,
+        AutoplayPace = result.GetValue(autoplay),
         ShotsDirectory = result.GetValue(shots),
     };
     // Said on the error stream whatever --log-level hides, and before anything is opened or written.

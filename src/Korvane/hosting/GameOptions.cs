@@ -21,6 +21,11 @@ public sealed record GameOptions
     /// <summary>The autoplayer plays the mission through the game's controls.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How the autoplayer plays: null at its own pace, "human" as a person would.</summary>
+    public string? AutoplayPace { get; init; }
+
+    public const string HumanPace = "human";
+
     /// <summary>Writes named pictures of the mission's moments into this folder (needs a window).</summary>
     public string? ShotsDirectory { get; init; }
 }
