@@ -9,7 +9,7 @@ namespace Korvane.Bench;
 /// One headless game in this process, one preference store on disk, 1/60 s frames; the table is
 /// the run's own, a line per level, then the wall time and what the log held at warning level
 /// and above. Exit 0 when the last level was won.
-/// <c>dotnet run -c Release --project bench/Korvane.Bench -- campaign [last level] [seed]</c>
+/// <c>dotnet run -c Release --project bench/Korvane.Bench -- campaign [last level] [seed] [human]</c> (human: the autoplayer at a person's pace)
 /// </summary>
 public static class CampaignRun
 {
@@ -29,10 +29,11 @@ public static class CampaignRun
     {
         int last = args.Length > 0 && int.TryParse(args[0], out int l) ? l : AutoplayCampaignRun.CampaignLevels;
         int seed = args.Length > 1 && int.TryParse(args[1], out int s) ? s : 1;
+        bool human = args.Contains(GameOptions.HumanPace);
         string prefs = Path.Combine(Path.GetTempPath(), $"korvane-campaign-{Guid.NewGuid():N}.db");
         var problems = new Problems();
         var log = new Log(problems) { MinimumLevel = LogLevel.Warning };
-        Console.WriteLine($"campaign: levels 1 to {last} from a fresh store, seed {seed}, headless");
+        Console.WriteLine($"campaign: levels 1 to {last} from a fresh store, seed {seed}, headless{(human ? ", at a person's pace" : "")}");
         var clock = Stopwatch.StartNew();
         long frames = 0;
         AutoplayCampaignRun run;
@@ -46,6 +47,7 @@ public static class CampaignRun
             GameScenes.Register(world, new GameOptions { Headless = true, Autoplay = true, Campaign = true, Seed = seed });
             world.SceneManager.LoadScene(GameScenes.StartupIndex);
             run = new AutoplayCampaignRun(world, last) { Shopping = new AutoplayPurchases(), Output = Console.Out };
+            if (human) run.Player.Human = new AutoplayHuman(seed);
             while (!run.Done && frames < 50_000_000)
             {
                 world.Step(AutoplayMission.FrameTime);

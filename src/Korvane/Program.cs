@@ -14,7 +14,11 @@ var logLevel = new Option<LogLevel>("--log-level") { Description = "Least severe
 var fullscreen = new Option<bool>("--fullscreen") { Description = "Start covering the whole screen (F11 switches at any time)." };
 var screenshot = new Option<string?>("--screenshot") { Description = "With --frames N, in a window: write frame N to this PNG file, then exit (exit code 2 when it cannot be written)." };
 
-var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplayer play the mission; exits 0 when it is won, 1 when lost, 3 when stopped before the end." };
+var autoplay = new Option<string?>("--autoplay")
+{
+    Description = "Let the autoplayer play the mission (--autoplay=human: at a person's pace); exits 0 when it is won, 1 when lost, 3 when stopped before the end.",
+    Arity = ArgumentArity.ZeroOrOne,
+};
 var campaign = new Option<bool>("--campaign") { Description = "With --autoplay: play the whole campaign from the first scene through the menus, a line per level; exits 0 once the last level is won." };
 var shots = new Option<string?>("--shots") { Description = "Write pictures of the start panel, the scope up, the golden bullet and the end panel into this folder." };
 
@@ -32,7 +36,8 @@ root.SetAction(result =>
         LogLevel = result.GetValue(logLevel),
         Fullscreen = result.GetValue(fullscreen),
         ScreenshotPath = result.GetValue(screenshot),
-        Autoplay = result.GetValue(autoplay),
+        Autoplay = result.GetResult(autoplay) is not null,
+        AutoplayPace = result.GetValue(autoplay),
         Campaign = result.GetValue(campaign),
         ShotsDirectory = result.GetValue(shots),
     };

@@ -1,4 +1,4 @@
-// Reads the window's keyboard, mouse and size through raylib, keeping key presses shorter than a frame.
+// Reads the window's keyboard, mouse, gamepad and size through raylib, keeping key presses shorter than a frame, and captures the pointer.
 using K = Raylib_cs.KeyboardKey;
 using RL = Raylib_cs.Raylib;
 
@@ -10,12 +10,25 @@ namespace Korvane.Engine.Raylib;
 /// for them, so a press and release that arrive in the same event poll (a touchpad tap, a
 /// synthetic click) cannot be seen; a physical click longer than a frame always is.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource, ICursorCapture
 {
     private readonly HashSet<K> _down = new();
     private readonly bool[] _buttons = new bool[5];
     private readonly bool[] _pad = new bool[RaylibKeys.PadButtons.Length];
     private bool _focused = true;
+
+    private static readonly Raylib_cs.GamepadAxis[] s_axes =
+    [
+        Raylib_cs.GamepadAxis.LeftX, Raylib_cs.GamepadAxis.LeftY, Raylib_cs.GamepadAxis.RightX,
+        Raylib_cs.GamepadAxis.RightY, Raylib_cs.GamepadAxis.LeftTrigger, Raylib_cs.GamepadAxis.RightTrigger,
+    ];
+
+    /// <summary>Hides the pointer and keeps it in the window (only its motion is read), or frees it.</summary>
+    public void SetCaptured(bool captured)
+    {
+        if (captured) RL.DisableCursor();
+        else RL.EnableCursor();
+    }
 
     public void Poll(InputFrame frame)
     {
@@ -49,6 +62,20 @@ internal sealed class RaylibInputSource : IInputSource
             _pad[i] = d;
             var code = RaylibKeys.PadButtons[i].Key;
             frame.Events.Add(d ? InputEvent.KeyDown(code) : InputEvent.KeyUp(code));
+        }
+        if (pad)
+        {
+            // raylib reports sticks y down and triggers -1 (released) .. 1 (pulled).
+            for (int i = 0; i < s_axes.Length; i++)
+            {
+                float v = RL.GetGamepadAxisMovement(0, s_axes[i]);
+                frame.PadAxes[i] = i switch
+                {
+                    1 or 3 => -v,
+                    4 or 5 => (v + 1f) / 2f,
+                    _ => v,
+                };
+            }
         }
         int ch;
         while ((ch = RL.GetCharPressed()) != 0)

@@ -20,7 +20,10 @@ public sealed class Input
     private int _heldCount;
     private bool _anyDown;
     private Vector2 _pointer, _previousPointer;
+    private Vector2 _raw, _previousRaw;
+    private Vector2 _delta;
     private bool _pointerSeen;
+    private readonly float[] _padAxes = new float[6];
     private bool _canceled;
     private float _deltaTime;
     private Screen? _screen;
@@ -125,14 +128,40 @@ public sealed class Input
 
     private readonly Touch[] _oneTouch = new Touch[1];
 
-    /// <summary>Pointer movement since the previous frame in pixels (y up).</summary>
-    public Vector2 pointerDelta => _pointer - _previousPointer;
+    /// <summary>
+    /// Pointer movement since the previous frame in pixels (y up); while the pointer is captured,
+    /// the mouse's motion (the pointer itself then stands still).
+    /// </summary>
+    public Vector2 pointerDelta => _delta;
+
+    /// <summary>The pointer is captured (<see cref="Cursor"/>): widgets see no pointer, only its motion is read.</summary>
+    public bool cursorLocked { get; private set; }
+
+    // ---------------- gamepad ----------------
+
+    /// <summary>Share of a stick's travel ignored round its rest (worn sticks never quite centre).</summary>
+    public float gamepadDeadZone { get; set; } = 0.15f;
+
+    /// <summary>
+    /// A stick's position (-1..1, y up) or a trigger's pull (0..1) on the first gamepad; the dead
+    /// zone reads 0 and the rest of the travel is stretched to the full range.
+    /// </summary>
+    public float GetGamepadAxis(GamepadAxis axis)
+    {
+        int i = (int)axis;
+        if ((uint)i >= _padAxes.Length) return 0f;
+        float v = Math.Clamp(_padAxes[i], -1f, 1f);
+        float dead = Math.Clamp(gamepadDeadZone, 0f, 0.95f);
+        float m = MathF.Abs(v);
+        if (m <= dead) return 0f;
+        return MathF.Sign(v) * (m - dead) / (1f - dead);
+    }
 
     // ---------------- sampling ----------------
 
     internal void Attach(Screen screen) => _screen = screen;
 
-    internal void Apply(InputFrame f, int frame, float deltaTime)
+    internal void Apply(InputFrame f, int frame, float deltaTime, bool locked = false, bool newSource = false)
     {
         _frame = frame;
         _deltaTime = deltaTime;
@@ -178,14 +207,32 @@ public sealed class Input
         }
 
         _previousPointer = _pointer;
+        _previousRaw = _raw;
         float height = _screen?.height ?? 800;
         var p = new Vector2(f.PointerPosition.X, height - f.PointerPosition.Y);
         if (!_pointerSeen)
         {
-            _previousPointer = p;
+            _previousPointer = _previousRaw = p;
             _pointerSeen = true;
         }
-        _pointer = p;
+        _raw = p;
+        // Capturing or freeing the pointer makes the window move it, and a new source starts the
+        // pointer where it likes: neither jump is motion.
+        bool changed = locked != cursorLocked || newSource;
+        cursorLocked = locked;
+        if (locked)
+        {
+            _pointer = new Vector2((_screen?.width ?? 1280) / 2f, height / 2f);
+            if (changed) _previousPointer = _pointer;
+            _delta = changed ? Vector2.Zero : _raw - _previousRaw;
+        }
+        else
+        {
+            _pointer = p;
+            if (changed) _previousPointer = p;
+            _delta = _pointer - _previousPointer;
+        }
+        Array.Copy(f.PadAxes, _padAxes, _padAxes.Length);
         mouseScrollDelta = f.Scroll;
         inputString = f.Text.Length == 0 ? "" : f.Text.ToString();
     }

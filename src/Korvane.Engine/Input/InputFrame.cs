@@ -1,4 +1,4 @@
-// What an input source reports for one frame: ordered presses and releases, pointer, wheel, window size.
+// What an input source reports for one frame: ordered presses and releases, pointer, wheel, pad sticks, window size.
 using System.Numerics;
 using System.Text;
 
@@ -24,6 +24,9 @@ public sealed class InputFrame
     /// <summary>The window lost focus: everything held counts as released (touches are cancelled).</summary>
     public bool FocusLost;
 
+    /// <summary>The first gamepad's sticks and triggers (by <see cref="GamepadAxis"/>), 0 without a pad.</summary>
+    public readonly float[] PadAxes = new float[6];
+
     public void Clear()
     {
         Events.Clear();
@@ -31,5 +34,6 @@ public sealed class InputFrame
         Scroll = Vector2.Zero;
         ScreenWidth = ScreenHeight = 0;
         FocusLost = false;
+        Array.Clear(PadAxes);
     }
 }

@@ -16,6 +16,12 @@ public sealed class InputSystem : EngineSystem
 
     public Screen Screen { get; } = new();
 
+    /// <summary>The pointer's capture state; handed to the source (if it can capture) before each poll.</summary>
+    public Cursor Cursor { get; } = new();
+
+    private bool _sourceCaptured;
+    private IInputSource? _capturedSource;
+
     public InputSystem() => Input.Attach(Screen);
 
     protected internal override void SampleInput() => EnsureSampled();
@@ -28,9 +34,17 @@ public sealed class InputSystem : EngineSystem
         _sampledFrame = f;
         _frame.Clear();
         if (Source is ScriptedInputSource s) s.screenHeight = Screen.height;
+        bool locked = Cursor.locked;
+        bool newSource = !ReferenceEquals(Source, _capturedSource);
+        if (locked != _sourceCaptured || newSource)
+        {
+            if (Source is ICursorCapture capture) capture.SetCaptured(locked);
+            _sourceCaptured = locked;
+            _capturedSource = Source;
+        }
         Source.Poll(_frame);
         Screen.Apply(_frame);
-        Input.Apply(_frame, f, World.Time.unscaledDeltaTime);
+        Input.Apply(_frame, f, World.Time.unscaledDeltaTime, locked, newSource);
     }
 
     /// <summary>Installs a scripted source and returns it.</summary>

@@ -9,7 +9,7 @@ namespace Korvane.Engine;
 /// Pointer coordinates are window pixels with the origin at the TOP-left, as a real window
 /// reports them; <see cref="MovePointerBottomLeft"/> takes the game's bottom-left convention.
 /// </summary>
-public sealed class ScriptedInputSource : IInputSource
+public sealed class ScriptedInputSource : IInputSource, ICursorCapture
 {
     private readonly List<InputEvent> _queued = new();
     private Vector2 _pointer;
@@ -17,6 +17,7 @@ public sealed class ScriptedInputSource : IInputSource
     private int _width, _height;
     private bool _focusLost;
     private string _text = "";
+    private readonly float[] _pad = new float[6];
 
     /// <summary>Window height used to convert bottom-left positions (defaults to the world's screen).</summary>
     public int screenHeight { get; set; } = 800;
@@ -78,6 +79,17 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void LoseFocus() => _focusLost = true;
 
+    /// <summary>Moves the pointer by pixels (x right, y down, as a window reports it).</summary>
+    public void MovePointerBy(float dx, float dy) => _pointer += new Vector2(dx, dy);
+
+    /// <summary>Holds a stick or trigger of the gamepad there until set again.</summary>
+    public void SetPadAxis(GamepadAxis axis, float value) => _pad[(int)axis] = value;
+
+    /// <summary>What the engine last asked of the pointer: true while it is captured.</summary>
+    public bool captured { get; private set; }
+
+    public void SetCaptured(bool on) => captured = on;
+
     public void Poll(InputFrame frame)
     {
         frame.Events.AddRange(_queued);
@@ -92,5 +104,6 @@ public sealed class ScriptedInputSource : IInputSource
         _focusLost = false;
         frame.Text.Append(_text);
         _text = "";
+        Array.Copy(_pad, frame.PadAxes, _pad.Length);
     }
 }

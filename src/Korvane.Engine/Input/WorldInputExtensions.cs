@@ -1,4 +1,4 @@
-// Reaches a world's input, action map and screen from game code: world.input, world.screen.
+// Reaches a world's input, action map, screen and pointer capture from game code: world.input, world.screen, world.cursor.
 namespace Korvane.Engine;
 
 public static class WorldInputExtensions
@@ -10,5 +10,8 @@ public static class WorldInputExtensions
 
         /// <summary>The window size, orientation, sleep and frame-rate settings.</summary>
         public Screen screen => world.GetSystem<InputSystem>().Screen;
+
+        /// <summary>Whether the window captures the pointer for looking around.</summary>
+        public Cursor cursor => world.GetSystem<InputSystem>().Cursor;
     }
 }

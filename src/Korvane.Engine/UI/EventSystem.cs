@@ -8,7 +8,8 @@ namespace Korvane.Engine;
 /// pointer-catching widget under the pointer wins (higher canvas sorting order, then later in the
 /// hierarchy); widgets with raycastTarget off, or under a canvas group that does not block, are
 /// transparent. The press goes to the nearest button or slider at or above that widget; a widget
-/// that is neither swallows it. A click needs the release over the pressed button.
+/// that is neither swallows it. A click needs the release over the pressed button. While the
+/// pointer is captured (<see cref="Cursor"/>) no widget sees it.
 /// </summary>
 public sealed class EventSystem
 {
@@ -86,6 +87,18 @@ public sealed class EventSystem
 
     internal void Process(Input input)
     {
+        if (input.cursorLocked)
+        {
+            // A captured pointer is a turning hand, not a pointer: no widget is under it or pressed by it.
+            pressed?.PointerCancel();
+            _pressed = null;
+            if (_dragging && _strip is not null && _strip.exists) _strip.EndDrag();
+            _dragging = false;
+            _strip = null;
+            _hit = null;
+            _hovered = null;
+            return;
+        }
         var p = new Vector2(input.mousePosition.X, input.mousePosition.Y);
         _hit = _ui.Raycast(p);
         _hovered = SelectableFor(_hit);

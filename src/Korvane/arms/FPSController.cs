@@ -7,6 +7,10 @@ namespace Korvane;
 /// <summary>
 /// Sits on the camera pivot inside the player object (the look control turns the player object;
 /// this turns the pivot under it), so the kick and sway ride on top of wherever the player looks.
+/// The sway is scaled by the breath (<see cref="breathHolderVal"/>, which follows the target the
+/// breath hold sets), is pulled gently back towards the middle so it never wanders off, and
+/// settles back to the middle once the scope is down: the aim without the scope is where the look
+/// left it.
 /// </summary>
 public class FPSController : Behaviour
 {
@@ -33,6 +37,13 @@ public class FPSController : Behaviour
     private Quaternion originalRotation = Quaternion.Identity;
     private Vector3 cameraStartAngles;
     private Vector3 lastCameraAngles;
+
+    /// <summary>Share of the sway's offset pulled back per second while the scope is up, and after it is lowered.</summary>
+    public float sway_spring = 0.6f;
+    public float sway_return = 6f;
+
+    /// <summary>How fast the breath's effect follows its target (per second).</summary>
+    public float breath_follow = 8f;
 
     private Transform pivot => FPSmain != null ? FPSmain.transform : transform;
 
@@ -63,6 +74,11 @@ public class FPSController : Behaviour
             noisedeltaY = 0f;
         }
 
+        float dt = Time.deltaTime;
+        breathHolderVal += (breathHolderValtarget - breathHolderVal) * (1f - MathF.Exp(-breath_follow * dt));
+        float pull = 1f - MathF.Exp(-(Noise ? sway_spring : sway_return) * dt);
+        rotationXtemp -= rotationXtemp * pull;
+        rotationYtemp -= rotationYtemp * pull;
         rotationXtemp += noisedeltaX * breathHolderVal;
         rotationYtemp += noisedeltaY * breathHolderVal;
         rotationX += (rotationXtemp - rotationX) / delayMouse * scale;

@@ -15,7 +15,9 @@ public class FPSInputController : Behaviour
 
     protected override void Start()
     {
-        // The desktop window never captures the pointer, so there is no cursor lock to undo.
+        // The mission starts with a free pointer (the start panel wants it); PointerCapture takes
+        // it once play begins.
+        world.cursor.lockState = CursorLockMode.None;
         gui_script = FindWithTag("ingamegui")?.GetComponent<InGameGUI>();
     }
 

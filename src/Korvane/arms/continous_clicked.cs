@@ -5,8 +5,9 @@ namespace Korvane;
 
 /// <summary>
 /// Lives beside the object's <see cref="Button"/>, which keeps all of a button's normal
-/// behaviour. On the desktop, holding the "fire" action (Space) holds this button too, but
-/// only while the button is on screen, so the key fires exactly when a finger could.
+/// behaviour. On the desktop, holding the "fire" action (Space), or the left mouse button while
+/// the pointer is captured for looking, holds this button too, but only while the button is on
+/// screen, so the key fires exactly when a finger could.
 /// </summary>
 public class continous_clicked : Behaviour
 {
@@ -31,7 +32,8 @@ public class continous_clicked : Behaviour
         if (held) on_press();
     }
 
-    private bool held => (button != null && button.isHeld) || (isActiveAndEnabled && Input.map.GetAction("fire"));
+    private bool held => (button != null && button.isHeld)
+        || (isActiveAndEnabled && (Input.map.GetAction("fire") || (Input.cursorLocked && Input.GetMouseButton(0))));
 
     public void on_press()
     {

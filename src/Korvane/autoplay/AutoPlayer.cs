@@ -7,14 +7,15 @@ namespace Korvane;
 /// <summary>
 /// An input source: each frame it looks at the screen (<see cref="AutoplayEyes"/>) and works the
 /// desktop controls with its hand (<see cref="AutoplayHand"/>), nothing else. It presses START
-/// with the pointer, drags with the left button to turn the view, raises the scope with Z and
+/// with the pointer, turns the view as the player's look setting says (moving the captured
+/// pointer, or dragging with the left button), raises the scope with Z and
 /// zooms with the wheel, holds Space while the cross-hair covers a soldier, takes the medic kit
 /// (1) when hurt and calls the air strike (2) when it must, and switches to the rocket launcher
 /// (G, fired with F) for vehicles when the rig carries one. Wrapped around the window's own
 /// source it passes the window's keys through; its pointer replaces the window's once it has
-/// the mission in hand.
+/// the mission in hand. With <see cref="Human"/> set it plays at a person's pace and sight.
 /// </summary>
-public sealed class AutoPlayer : IInputSource
+public sealed class AutoPlayer : IInputSource, ICursorCapture
 {
     /// <summary>Frames the START press is held.</summary>
     public const int PressFrames = 3;
@@ -52,15 +53,16 @@ public sealed class AutoPlayer : IInputSource
     private int _hiddenSince;
     private int _rocketsSeen;
     private int _switchFrame = -1000;
-    private float _wiggle = 1f;
-    private float _lastFixedTime;
-    private int _steps;
+    private bool _looked;
 
     public AutoPlayer(World world)
     {
         _world = world;
         Eyes = new AutoplayEyes(world);
     }
+
+    /// <summary>A person's limits (reaction, unsteady aim, hand speed, sight); null plays at machine pace.</summary>
+    public AutoplayHuman? Human { get; set; }
 
     /// <summary>The window's own source, polled first (null headless).</summary>
     public IInputSource? Inner { get; set; }
@@ -114,6 +116,9 @@ public sealed class AutoPlayer : IInputSource
         input.Source = this;
     }
 
+    /// <summary>Captures the window's pointer when the game asks (the hand's own pointer replaces it anyway).</summary>
+    public void SetCaptured(bool captured) => (Inner as ICursorCapture)?.SetCaptured(captured);
+
     public void Poll(InputFrame frame)
     {
         Inner?.Poll(frame);
@@ -123,9 +128,8 @@ public sealed class AutoPlayer : IInputSource
             _aim.Reset();
         }
         _frame++;
-        var time = _world.Time;
-        _steps = (int)MathF.Round((time.fixedTime - _lastFixedTime) / time.fixedDeltaTime);
-        _lastFixedTime = time.fixedTime;
+        // The look turned in the frame just gone if the mission was in play and time ran.
+        _looked = Eyes.Playing && _world.Time.timeScale > 0f;
         _hand.BeginFrame();
         Eyes.Look();
         Think();
@@ -232,6 +236,8 @@ public sealed class AutoPlayer : IInputSource
     {
         _hand.ReleaseAll();
         _aim.Reset();
+        // Behind a panel the pointer is free again: bring the hand back to the middle.
+        if (Eyes.Hud != null && Eyes.Hud.Mode != 0) _hand.MoveTo(new Vector2(_world.screen.width / 2f, _world.screen.height / 2f));
     }
 
     private bool Fighting => Eyes.Kills < FightUntilKills;
@@ -266,6 +272,7 @@ public sealed class AutoPlayer : IInputSource
 
     private void Fight()
     {
+        Human?.Frame(AutoplayAim.Angles(Eyes.Camera!.transform.forward), FrameSeconds);
         WatchVehicles();
         var vehicle = Fighting && Eyes.LauncherInHand >= 0 ? PickVehicle() : null;
         if (vehicle != null)
@@ -285,8 +292,9 @@ public sealed class AutoPlayer : IInputSource
         {
             Doing = "none";
             _hand.Release(KeyCode.Space);
+            _hand.Release(KeyCode.LeftShift);
             WantScope(false, 90f, 0f);
-            Drag(cam, Vector2.Zero);
+            Drag(cam, Human != null ? Sweep(cam) : Vector2.Zero);
             return;
         }
         var body = Body(_target);
@@ -297,10 +305,14 @@ public sealed class AutoPlayer : IInputSource
 
         var view = AutoplayAim.Angles(cam.transform.forward);
         var wanted = AutoplayAim.Angles(point - eye);
-        Drag(cam, _aim.Turn(view, wanted, _steps, ExpectedSteps));
+        if (Human != null) wanted += Human.Offset(cam, _world.screen.height);
+        var turn = _aim.Turn(view, wanted, _looked, Share);
+        if (Human is { Reacting: true }) turn = Vector2.Zero;
+        Drag(cam, turn);
         float error = _aim.Error.Length();
         if (_missionFrames % 10 == 0) Trace?.Invoke($"{_missionFrames} aim view=({view.X:0.00},{view.Y:0.00}) kick={_aim.Kick:0.00} creep=({_aim.Creep.X:0.0000},{_aim.Creep.Y:0.0000}) pend=({_aim.Pending.X:0.000},{_aim.Pending.Y:0.000}) err=({_aim.Error.X:0.000},{_aim.Error.Y:0.000}) vis={_targetVisible} scope={Eyes.ScopeUp} fov={cam.fieldOfView:0.0} dist={Vector3.Distance(eye, point):0}");
         WantScope(error < 5f && _targetVisible, error, Vector3.Distance(eye, point));
+        if (Human != null) HoldBreath(error);
         Trigger();
     }
 
@@ -323,6 +335,8 @@ public sealed class AutoPlayer : IInputSource
         foreach (var soldier in Eyes.Soldiers)
         {
             var b = Body(soldier);
+            // A person knows only the soldiers on the screen.
+            if (Human != null && !AutoplayHuman.InView(cam, b.Chest) && !AutoplayHuman.InView(cam, b.Head)) continue;
             bool visible = Eyes.Sees(soldier, b.Head) || Eyes.Sees(soldier, b.Chest);
             Vector3 d = b.Chest - eye;
             float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(d), forward), -1f, 1f)) * Mathf.Rad2Deg;
@@ -340,6 +354,7 @@ public sealed class AutoPlayer : IInputSource
             _target = best;
             _onBody = 0;
             _aim.NewTarget();
+            if (best != null) Human?.NewTarget();
             Trace?.Invoke($"{_missionFrames} target {best?.name}#{best?.GetHashCode()} visible={bestVisible} score={bestScore:0.0} of {Eyes.Soldiers.Count}");
         }
         _targetVisible = bestVisible;
@@ -354,7 +369,7 @@ public sealed class AutoPlayer : IInputSource
         if (onSoldier && !head) _onBody++;
         else if (!onSoldier) _onBody = 0;
         bool anyHitKills = Eyes.Level < 2 || Eyes.Soldiers.Count == 1;
-        bool take = onSoldier && Fighting && (head || anyHitKills || _onBody > 20);
+        bool take = onSoldier && Fighting && (head || anyHitKills || _onBody > 20) && Human is not { Reacting: true };
         Doing = take ? (Eyes.Reloading ? "fire-reload" : "fire") : onSoldier ? "wait-head" : !_targetVisible ? "hidden" : _aim.Error.Length() > 1f ? "turn" : "aim";
         if (take && !_hand.Holds(KeyCode.Space)) Trace?.Invoke($"{_missionFrames} fire head={head} err={_aim.Error.Length():0.000} fov={Eyes.Camera!.fieldOfView:0.0} reload={Eyes.Reloading}");
         if (take) _hand.Press(KeyCode.Space);
@@ -413,6 +428,7 @@ public sealed class AutoPlayer : IInputSource
         Doing = "vehicle";
         var cam = Eyes.Camera!;
         _hand.Release(KeyCode.Space);
+        _hand.Release(KeyCode.LeftShift);
         WantScope(false, 90f, 0f);
         if (!ReferenceEquals(vehicle, _target))
         {
@@ -441,7 +457,7 @@ public sealed class AutoPlayer : IInputSource
         Vector3 eye = cam.transform.position;
         var view = AutoplayAim.Angles(cam.transform.forward);
         var aimAt = AutoplayAim.Angles(note.Centre - eye);
-        Drag(cam, _aim.Turn(view, aimAt, _steps, ExpectedSteps));
+        Drag(cam, _aim.Turn(view, aimAt, _looked, Share));
 
         var under = Eyes.UnderCrossHair(out _, out _);
         bool on = Eyes.LauncherInHand == wanted && under != null && ReferenceEquals(under, vehicle) && note.Stopped;
@@ -452,6 +468,15 @@ public sealed class AutoPlayer : IInputSource
         }
         if (on) _hand.Press(KeyCode.F);
         else _hand.Release(KeyCode.F);
+    }
+
+    /// <summary>A person holds the breath for the last of the aim under the scope, and lets it out while the gauge shows it recovering.</summary>
+    private void HoldBreath(float error)
+    {
+        var breath = _world.FindWithTag("Player")?.GetComponent<BreathHold>();
+        bool hold = Eyes.ScopeUp && _targetVisible && error < 2f && breath is { recovering: false };
+        if (hold) _hand.Press(KeyCode.LeftShift);
+        else _hand.Release(KeyCode.LeftShift);
     }
 
     // ---------------- the scope ----------------
@@ -479,51 +504,67 @@ public sealed class AutoPlayer : IInputSource
 
     // ---------------- the drag ----------------
 
-    /// <summary>Drags the pointer so the view turns by about that many degrees over the next frame.</summary>
+    /// <summary>
+    /// Moves the hand so the view turns by about that many degrees in the next frame: the mouse
+    /// alone while the pointer is captured, a drag with the left button in drag mode.
+    /// </summary>
     private void Drag(Camera cam, Vector2 turn)
     {
         var screen = _world.screen;
         var centre = new Vector2(screen.width / 2f, screen.height / 2f);
-        if (!_hand.Dragging)
+        bool captured = _world.input.cursorLocked;
+        if (captured)
+        {
+            // The left button fires with a captured pointer: never hold it to look.
+            _hand.Release(KeyCode.Mouse0);
+        }
+        else if (!AutoplayLook.Settings(_world).captured && !_hand.Dragging)
         {
             // Finger down in the middle of the screen, clear of every button.
             _hand.MoveTo(centre);
             _hand.Press(KeyCode.Mouse0);
             return;
         }
-
-        float degreesPerPixel = cam.fieldOfView / 600f * (MouseLook.sensitivity > 0f ? MouseLook.sensitivity : 1f);
-        var px = turn / (degreesPerPixel * MathF.Max(0.25f, ExpectedSteps));
-        px = new Vector2(Math.Clamp(px.X, -MaxDragPixels, MaxDragPixels), Math.Clamp(px.Y, -MaxDragPixels, MaxDragPixels));
-        // The view only eases on frames the finger moves, so it never holds quite still.
-        if (MathF.Abs(px.X) < 0.02f && MathF.Abs(px.Y) < 0.02f)
+        else if (!_hand.Dragging)
         {
-            _wiggle = -_wiggle;
-            px.X = 0.02f * _wiggle;
+            return; // the pointer is about to be captured
         }
 
+        var (dx, dy) = AutoplayLook.DegreesPerPixel(_world, cam, Eyes.ScopeUp);
+        var px = new Vector2(turn.X / dx, turn.Y / dy);
+        float most = Human?.MaxPixels(FrameSeconds) ?? MaxDragPixels;
+        if (px.Length() > most) px *= most / px.Length();
+
         var next = _hand.Pointer + new Vector2(px.X, -px.Y);
-        if (MathF.Abs(next.X - centre.X) > screen.width * 0.3f || MathF.Abs(next.Y - centre.Y) > screen.height * 0.3f)
+        if (!captured && (MathF.Abs(next.X - centre.X) > screen.width * 0.3f || MathF.Abs(next.Y - centre.Y) > screen.height * 0.3f))
         {
             // Out of room: lift the finger and put it down in the middle again.
             _hand.Release(KeyCode.Mouse0);
             return;
         }
         _hand.MoveTo(next);
-        _aim.Sent(px * degreesPerPixel);
+        _aim.Sent(new Vector2(px.X * dx, px.Y * dy));
+    }
+
+    /// <summary>With no soldier in view, a person sweeps the level (towards the damage arc when it shows).</summary>
+    private Vector2 Sweep(Camera cam)
+    {
+        var look = _world.FindWithTag("Player")?.GetComponent<MouseLook>();
+        var arc = _world.FindWithTag("Player")?.GetComponent<DamageDirection>();
+        float? bearing = arc is { has_source: true, arc: { } image } && image.gameObject.activeInHierarchy ? arc.bearing : null;
+        var view = AutoplayAim.Angles(cam.transform.forward);
+        float heading = look?.rotationX ?? view.X;
+        float low = look?.x_min_limit ?? -360f, high = look?.x_max_limit ?? 360f;
+        return Human!.Sweep(view, heading, low, high, bearing, FrameSeconds, new Vector2(0f, -3f));
     }
 
     // ---------------- helpers ----------------
 
-    /// <summary>Physics steps the next frame will likely run (a frame's drag counts once in each).</summary>
-    private float ExpectedSteps
-    {
-        get
-        {
-            var time = _world.Time;
-            return time.unscaledDeltaTime * time.timeScale / time.fixedDeltaTime;
-        }
-    }
+    /// <summary>Game seconds of the frame to come (the look eases by game time).</summary>
+    private float FrameSeconds => _world.Time.unscaledDeltaTime * _world.Time.timeScale;
+
+    /// <summary>Share of its gap the view closes in the frame to come.</summary>
+    private float Share => AutoplayLook.SettleShare(_world.FindWithTag("Player")?.GetComponent<MouseLook>(), FrameSeconds);
 
     private AutoplayBody Body(GameObject soldier)
     {

@@ -5,21 +5,20 @@ using Korvane.Engine;
 namespace Korvane;
 
 /// <summary>
-/// Works on the heading and the elevation of the view separately. The look control turns the
-/// view on physics steps only, and only on steps after a frame in which the finger moved: each
-/// such step adds the frame's drag to a wanted heading, eases an applied heading a third of the
-/// way towards it and turns the view 0.18 of the way towards that. The hand follows the same
-/// chain for the drags it made, so it knows how much of its turn is still on its way, and asks
-/// each frame only for the rest. What the chain does not explain is put right from what the view
-/// shows: the chain is moved onto the view, and a steady creep (the look control's hand tremor
-/// leans one way for seconds at a time) is learnt and dragged against. The rifle's kick, which
-/// the view throws up and then takes back by a twentieth a frame, is recognised by its jump and
-/// left out. A moving target's drift is added on top. Turns are in degrees.
+/// Works on the heading and the elevation of the view separately. The look control adds each
+/// frame's hand movement to a wanted heading once and eases the view a share of the way towards
+/// it every frame. The hand follows the same chain for the movements it made, so it knows how much
+/// of its turn is still on its way, and asks each frame only for the rest. What the chain does
+/// not explain is put right from what the view shows: the chain is moved onto the view, and a
+/// steady creep (the scope's sway leans one way for seconds at a time) is learnt and moved
+/// against. The rifle's kick, which the view throws up and then takes back by a twentieth a
+/// frame, is recognised by its jump and left out. A moving target's drift is added on top.
+/// Turns are in degrees.
 /// </summary>
 public sealed class AutoplayAim
 {
     /// <summary>Share of the remaining error asked for each frame.</summary>
-    public float Gain = 0.7f;
+    public float Gain = 0.4f;
 
     /// <summary>A rise of the view this sudden (degrees in a frame) that no drag explains is a kick.</summary>
     public float KickJump = 2f;
@@ -28,7 +27,6 @@ public sealed class AutoplayAim
     public float CreepGain = 0.08f;
 
     private Vector2 _wanted;
-    private Vector2 _applied;
     private Vector2 _view;
     private Vector2 _creep;
     private Vector2 _perStep;
@@ -45,7 +43,7 @@ public sealed class AutoplayAim
     /// <summary>What is left of the last kick, in degrees of elevation.</summary>
     public float Kick => _kick;
 
-    /// <summary>The creep learnt, in degrees per physics step.</summary>
+    /// <summary>The creep learnt, in degrees per frame.</summary>
     public Vector2 Creep => _creep;
 
     /// <summary>The error of the last frame in degrees (heading, elevation), the kick left out.</summary>
@@ -73,29 +71,25 @@ public sealed class AutoplayAim
     /// <summary>
     /// The turn to ask for over the next frame, in degrees (x right, y up), to bring the view
     /// <paramref name="view"/> onto <paramref name="target"/> (both from <see cref="Angles"/>);
-    /// <paramref name="steps"/> is how many physics steps this frame ran and
-    /// <paramref name="nextSteps"/> how many the next is likely to run.
+    /// <paramref name="looked"/> says whether the look ran this frame (play, time running) and
+    /// <paramref name="share"/> is the share of its gap the view closes in a frame.
     /// </summary>
-    public Vector2 Turn(Vector2 view, Vector2 target, int steps, float nextSteps)
+    public Vector2 Turn(Vector2 view, Vector2 target, bool looked, float share)
     {
         if (!_tracking)
         {
-            _wanted = _applied = _view = view;
+            _wanted = _view = view;
             _lastSeen = view;
             _lastTarget = target;
             _tracking = true;
         }
 
         var before = _view;
-        bool moved = _dragged && steps > 0;
-        if (moved)
+        bool moved = _dragged && looked;
+        if (looked)
         {
-            for (int i = 0; i < steps; i++)
-            {
-                _wanted += _perStep + _creep;
-                _applied += (_wanted - _applied) / 3f;
-                _view += 0.18f * (_applied - _view);
-            }
+            if (moved) _wanted += _perStep + _creep;
+            _view += share * (_wanted - _view);
         }
         _dragged = false;
 
@@ -109,22 +103,21 @@ public sealed class AutoplayAim
         var seen = view - new Vector2(0f, _kick);
         var surprise = Wrap(seen - _view);
         _wanted += surprise;
-        _applied += surprise;
         _view += surprise;
         if (moved)
         {
-            _creep += CreepGain * surprise / steps;
+            _creep += CreepGain * surprise;
             _creep = Vector2.Clamp(_creep, new Vector2(-0.05f), new Vector2(0.05f));
         }
 
         Error = Wrap(target - seen);
-        // The view trails a dragged heading by about 6.6 steps (2 for the applied heading, 4.6
-        // for the view), so a moving target is met where it will be by then.
-        float lag = 6.6f / MathF.Max(0.25f, nextSteps);
-        return Gain * (Error + _drift * lag - Pending) + _drift - _creep * nextSteps;
+        // The view trails the wanted heading by about 1 / share frames, so a moving target is met
+        // where it will be by then.
+        float lag = 1f / MathF.Max(0.05f, share);
+        return Gain * (Error + _drift * lag - Pending) + _drift - _creep;
     }
 
-    /// <summary>Books the drag the hand sent, as the turn each physics step of the next frame takes from it.</summary>
+    /// <summary>Books the movement the hand sent, as the turn the look adds to its target in the next frame.</summary>
     public void Sent(Vector2 perStep)
     {
         _perStep = perStep;

@@ -40,6 +40,7 @@ public sealed class AutoplaySession
         {
             player = AutoPlayer.Install(world);
             player.PressesStart = backend.IsHeadless;
+            if (options.AutoplayPace == GameOptions.HumanPace) player.Human = new AutoplayHuman(options.Seed ?? 0);
         }
         AutoplayShots? shots = null;
         if (options.ShotsDirectory is not null)

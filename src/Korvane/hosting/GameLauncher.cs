@@ -36,6 +36,7 @@ public static class GameLauncher
         else world.SceneManager.LoadScene(GameScenes.StartupIndex);
 
         var campaign = options.Autoplay && options.Campaign ? new AutoplayCampaignRun(world) { Shopping = new AutoplayPurchases(), Output = Console.Out } : null;
+        if (campaign is not null && options.AutoplayPace == GameOptions.HumanPace) campaign.Player.Human = new AutoplayHuman(options.Seed ?? 0);
         var autoplay = campaign is null ? AutoplaySession.Start(world, backend, options) : null;
         var host = new EngineHost(world, backend) { ShouldStop = () => world.Platform.QuitRequested || (autoplay?.Done ?? false) || (campaign?.Done ?? false) };
         if (autoplay is not null) host.AfterFrame = _ => autoplay.AfterFrame();

@@ -21,6 +21,11 @@ public sealed record GameOptions
     /// <summary>The autoplayer plays the mission through the game's controls.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How the autoplayer plays: null at its own pace, "human" as a person would.</summary>
+    public string? AutoplayPace { get; init; }
+
+    public const string HumanPace = "human";
+
     /// <summary>With <see cref="Autoplay"/>: the whole campaign from the start-up scene, through the menus, until the last level is won.</summary>
     public bool Campaign { get; init; }
 

@@ -16,6 +16,7 @@ public static class OptionChecks
         var problems = new List<string>();
         if (options.Frames is < 0) problems.Add($"--frames {options.Frames}: must be 0 or more");
         if (options.Level < 1) problems.Add($"--level {options.Level}: levels count from 1");
+        if (options.AutoplayPace is { } pace && pace != GameOptions.HumanPace) problems.Add($"--autoplay={pace}: the autoplayer plays at its own pace (--autoplay) or as a person would (--autoplay=human)");
 
         if (options.Campaign && !options.Autoplay) problems.Add("--campaign is played by the autoplayer; add --autoplay");
         if (options.Campaign && options.Level is not null) problems.Add($"--campaign starts at the first scene; it cannot be used with --level {options.Level}");

@@ -1,4 +1,4 @@
-// Drag-to-look: degrees per pixel at two fields of view, the opening swing and the level's heading limits, the mode gate, the fire finger.
+// The look: degrees per pixel, settling where the hand left it at any frame rate, no tilt, the opening swing and limits, the mode gate, the fire finger and slider, the captured pointer, scoped sensitivity, inversion, the stick.
 using System.Numerics;
 using Korvane.Engine;
 
@@ -8,9 +8,14 @@ public sealed class LookTests
 {
     private const double Step = 0.02; // one physics step per frame
 
-    private static ArmsFixture Looking(float[]? env = null)
+    private static ArmsFixture Looking(float[]? env = null, int mode = LookSettings.Drag, float scoped = 1f, int invert = 0)
     {
         var f = new ArmsFixture(look: true, env: env);
+        f.World.Prefs.SetInt(LookSettings.look_mode, mode);
+        f.World.Prefs.SetFloat(LookSettings.scoped_sensitivity, scoped);
+        f.World.Prefs.SetInt(LookSettings.invert_look, invert);
+        f.Look.settings = LookSettings.Read(f.World.Prefs);
+        f.World.Step(Step); // the pointer is captured or freed for the new setting
         for (int i = 0; i < 30 && !MouseLook.is_flag_ignore_limit; i++) f.World.Step(Step);
         Assert.True(MouseLook.is_flag_ignore_limit);
         return f;
@@ -24,7 +29,6 @@ public sealed class LookTests
         f.World.Step(Step);
         f.Input.MovePointerBottomLeft(from + by);
         f.World.Step(Step);
-        f.World.Step(Step); // the look reads the move in the next physics step
         f.Input.PointerUp();
         f.World.Step(Step);
         f.World.Step(Step);
@@ -105,5 +109,151 @@ public sealed class LookTests
 
         Drag(f, new Vector2(400f, 400f), new Vector2(-60f, 0f));
         Assert.NotEqual(before, f.Look.rotationXtemp);
+    }
+
+    private static float Heading(ArmsFixture f) => f.Player.transform.eulerAngles.Y;
+
+    /// <summary>Moves the hand by that many pixels (x right, y up) over some frames, as the look mode reads it.</summary>
+    private static void Move(ArmsFixture f, Vector2 by, int frames, double dt)
+    {
+        bool drag = !f.Look.settings.captured;
+        if (drag)
+        {
+            f.Input.MovePointerBottomLeft(new Vector2(400f, 400f));
+            f.Input.PointerDown();
+            f.World.Step(dt);
+        }
+        var start = drag ? new Vector2(400f, 400f) : Vector2.Zero;
+        for (int i = 1; i <= frames; i++)
+        {
+            var at = by * i / frames;
+            if (drag) f.Input.MovePointerBottomLeft(start + at);
+            else f.Input.MovePointerBy(by.X / frames, -by.Y / frames);
+            f.World.Step(dt);
+        }
+        if (drag) f.Input.PointerUp();
+    }
+
+    private static void Wait(ArmsFixture f, double seconds, double dt) => f.World.Run((int)Math.Round(seconds / dt), dt);
+
+    [Theory]
+    [InlineData(LookSettings.Drag, 1 / 30.0)]
+    [InlineData(LookSettings.Drag, 1 / 60.0)]
+    [InlineData(LookSettings.Drag, 1 / 144.0)]
+    [InlineData(LookSettings.Captured, 1 / 30.0)]
+    [InlineData(LookSettings.Captured, 1 / 60.0)]
+    [InlineData(LookSettings.Captured, 1 / 144.0)]
+    public void The_view_settles_where_the_hand_left_it_at_any_frame_rate_and_never_tilts(int mode, double dt)
+    {
+        var f = Looking(mode: mode);
+        Wait(f, 0.1, dt);
+        Assert.Equal(mode == LookSettings.Captured, f.World.cursor.locked);
+        float start = Heading(f);
+
+        // 200 px at a 60 degree view: 20 degrees, all of it, within a quarter of a second.
+        Move(f, new Vector2(200f, 0f), 4, dt);
+        Wait(f, 0.25, dt);
+        Assert.InRange(Mathf.DeltaAngle(start, Heading(f)), 19.95f, 20.05f);
+        var e = f.Player.transform.eulerAngles;
+        Assert.InRange(Mathf.DeltaAngle(0f, e.X), -0.01f, 0.01f); // no pitch from a level move
+        Assert.InRange(Mathf.DeltaAngle(0f, e.Z), -0.01f, 0.01f); // and no roll
+
+        // A one-pixel jiggle afterwards turns one pixel's worth, nothing of the earlier move.
+        float before = Heading(f);
+        Move(f, new Vector2(1f, 0f), 1, dt);
+        Wait(f, 0.25, dt);
+        Assert.InRange(Mathf.DeltaAngle(before, Heading(f)), 0.09f, 0.11f);
+    }
+
+    [Theory]
+    [InlineData(1 / 30.0)]
+    [InlineData(1 / 120.0)]
+    public void The_right_stick_turns_as_fast_at_any_frame_rate(double dt)
+    {
+        var f = Looking(mode: LookSettings.Captured);
+        float start = f.Look.rotationXtemp;
+        f.Input.SetPadAxis(GamepadAxis.RightX, 1f);
+        Wait(f, 0.5, dt);
+        f.Input.SetPadAxis(GamepadAxis.RightX, 0f);
+        // 1200 px a second at full tilt, 0.1 degree a pixel: 60 degrees in half a second.
+        Assert.InRange(f.Look.rotationXtemp - start, 57f, 63f);
+    }
+
+    [Theory]
+    [InlineData(false, 0.5f, 0, 10f, 10f)] // the scoped sensitivity leaves the bare view alone
+    [InlineData(true, 0.5f, 0, 1.667f, 1.667f)] // 20 degree scope, half the turn
+    [InlineData(false, 1f, 1, 10f, -10f)] // inverted: pushing the mouse away looks down
+    public void Scoped_sensitivity_and_inversion_scale_the_turn(bool scope, float scoped, int invert, float dx, float dy)
+    {
+        var f = Looking(scoped: scoped, invert: invert);
+        if (scope)
+        {
+            f.Gun.zoom_slider!.value = 1f;
+            f.Gun.Zoom();
+            f.World.Step(Step);
+        }
+        float x = f.Look.rotationXtemp, y = f.Look.rotationYtemp;
+        Drag(f, new Vector2(400f, 300f), new Vector2(100f, 100f));
+        Assert.InRange(f.Look.rotationXtemp - x, dx - 0.01f, dx + 0.01f);
+        Assert.InRange(f.Look.rotationYtemp - y, dy - 0.01f, dy + 0.01f);
+    }
+
+    [Fact]
+    public void Dragging_the_zoom_slider_moves_the_zoom_and_not_the_view()
+    {
+        var f = Looking();
+        var slider = f.Gun.zoom_slider!;
+        var knob = slider.handleRect!.screenRect.center;
+        float x = f.Look.rotationXtemp, y = f.Look.rotationYtemp;
+        float zoom = slider.value;
+        Drag(f, knob, new Vector2(-40f, 120f));
+        Assert.Equal(x, f.Look.rotationXtemp);
+        Assert.Equal(y, f.Look.rotationYtemp);
+        Assert.NotEqual(zoom, slider.value);
+    }
+
+    [Fact]
+    public void The_captured_pointer_fires_with_the_left_button_and_is_freed_by_pause_and_any_panel()
+    {
+        var f = Looking(mode: LookSettings.Captured);
+        f.World.Step(Step);
+        Assert.True(f.Input.captured);
+        int ammo = f.Gun.AmmoIn;
+        f.Input.PointerDown();
+        f.World.Run(3, Step);
+        f.Input.PointerUp();
+        f.World.Step(Step);
+        Assert.Equal(ammo - 1, f.Gun.AmmoIn);
+
+        // The backend hears of a change at the next input sample.
+        f.Hud.paused_btn_pressed();
+        f.World.Run(2, Step);
+        Assert.False(f.Input.captured);
+        f.Hud.resume_pressed();
+        f.World.Run(2, Step);
+        Assert.True(f.Input.captured);
+
+        // A panel with a way back over the HUD (the item store) gets a free pointer.
+        var store = new GameObject(f.World, "store_panel");
+        store.AddComponent<PanelBack>();
+        f.World.Run(8, Step);
+        Assert.False(f.Input.captured);
+        store.SetActive(false);
+        f.World.Run(8, Step);
+        Assert.True(f.Input.captured);
+
+        f.Player.SetActive(false);
+        f.World.Run(2, Step);
+        Assert.False(f.Input.captured);
+    }
+
+    [Fact]
+    public void In_drag_mode_the_pointer_stays_free_and_a_left_press_does_not_fire()
+    {
+        var f = Looking(mode: LookSettings.Drag);
+        int ammo = f.Gun.AmmoIn;
+        Drag(f, new Vector2(500f, 400f), new Vector2(30f, 0f));
+        Assert.False(f.Input.captured);
+        Assert.Equal(ammo, f.Gun.AmmoIn);
     }
 }

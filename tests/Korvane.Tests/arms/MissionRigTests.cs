@@ -15,6 +15,8 @@ public sealed class MissionRigTests
         var input = world.GetSystem<InputSystem>().UseScripted();
         GameManager.level_no = 2;
         GameScenes.Register(world, new GameOptions { Headless = true, Level = 2 });
+        // The on-screen button is pressed as a finger would: the pointer stays free.
+        world.Prefs.SetInt(LookSettings.look_mode, LookSettings.Drag);
         world.SceneManager.LoadScene(GameScenes.Mission);
         world.Run(3);
 

@@ -72,6 +72,7 @@ public sealed class OptionChecksTests : IDisposable
     [InlineData("--screenshot SHOT --frames 5", "korvane: --screenshot needs a window, and there is no display to open one on (use xvfb-run for a virtual one)")]
     [InlineData("--shots TAKEN --headless --frames 5", "korvane: --shots 'TAKEN': is a file, not a folder")]
     [InlineData("--level 0 --headless --frames 5", "korvane: --level 0: levels count from 1")]
+    [InlineData("--autoplay=robot --headless --frames 5", "korvane: --autoplay=robot: the autoplayer plays at its own pace (--autoplay) or as a person would (--autoplay=human)")]
     public async Task The_game_exits_with_2_before_it_opens_the_store(string args, string expected)
     {
         File.WriteAllText(At("taken"), "a file");

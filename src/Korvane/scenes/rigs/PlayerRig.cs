@@ -6,8 +6,8 @@ namespace Korvane;
 
 /// <summary>
 /// <code>
-/// Player (tag "Player", layer Player)   MouseLook, GunHanddle, FPSInputController,
-///   |                                   player_damage_controller, DesktopControls, trigger volume
+/// Player (tag "Player", layer Player)   MouseLook, PointerCapture, GunHanddle, FPSInputController,
+///   |                                   player_damage_controller, DesktopControls, BreathHold, trigger volume
 ///   +- FPSmain (eye height)             FPSController: kick, bolt roll, scope sway
 ///       +- Main Camera ("MainCamera")   the world and the scope: its field of view zooms
 ///           +- GunCamera                draws only the Player layer (the rifle) over the world
@@ -81,6 +81,8 @@ public static class PlayerRig
         health.ragdol_player = body;
         health.enabled = healthEnabled;
         player.AddComponent<DesktopControls>();
+        player.AddComponent<PointerCapture>().look = look;
+        player.AddComponent<BreathHold>().motor = motor;
 
         // Where the finisher's golden bullet leaves from: just ahead of the eye, under the line of sight.
         var goldenStart = ModelPieces.Empty(world, "golden_bullet_pos", eye.transform, new Vector3(0f, -0.12f, 1f));
