@@ -40,7 +40,8 @@ public static class ProcessState
         () => links.rate_us_link,
         () => links.more_games_link,
         () => links.more_games_link1,
-        () => links.privacy_link);
+        () => links.privacy_link,
+        () => purchase_succeeded.should_show_ads);
 
     /// <summary>The player's sound settings: kept by a new run, put back at their seeds by <see cref="ResetSettings"/>.</summary>
     public static IReadOnlyList<FieldInfo> Settings { get; } = Fields(
@@ -76,6 +77,7 @@ public static class ProcessState
         GameManager.weapon_upgrade_no = 0;
         GameManager1.make_weapon_selection = false;
         GameManager1.make_level_selection = false;
+        purchase_succeeded.should_show_ads = true;
         game_starter.play_VoiceOvers = false;
         enemy_spawner.max_rockets = 0;
         golden_effect_controller.is_golden_bullet = false;
