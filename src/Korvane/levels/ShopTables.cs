@@ -20,7 +20,7 @@ public sealed record UpgradeRowData(int Initial, int Final, IReadOnlyList<int> P
     }
 }
 
-public sealed record WeaponData(int Number, string Name, string Kind, int Price, int Zoom, UpgradeRowData ClipSize, UpgradeRowData Damage);
+public sealed record WeaponData(int Number, string Name, string Kind, int Price, int Zoom, UpgradeRowData ClipRow, UpgradeRowData DamageRow);
 
 public sealed record PackData(int Items, int Price);
 
@@ -57,8 +57,6 @@ public sealed class ShopTables
 
     /// <summary>Coins of pack 1..5; 0 for a pack the table lacks.</summary>
     public int PackCoins(int pack) => pack >= 1 && pack <= CoinPacks.Count ? CoinPacks[pack - 1].Coins : 0;
-
-    public static ShopTables Load(Log log) => Load(Path.Combine(ContentPaths.Root(), "tables"), "content/tables", log);
 
     public static ShopTables Load(string folder, string shown, Log log)
     {

@@ -49,9 +49,10 @@ public class store : Behaviour
     }
 
     /// <summary>Opens the store (the mission item store's ARMOUR entry).</summary>
-    public void open_store()
+    public void open_armour_store()
     {
         is_store_selected = true;
+        is_game_play = FindWithTag("Player") != null;
         read_counts();
     }
 

@@ -97,6 +97,9 @@ public class store_selection : Behaviour
     {
         FindWithTag("custom_banner")?.SendMessage("screen_change", SendMessageOptions.DontRequireReceiver);
         gameObject.SetActive(false);
+        // A panel handed over that was hidden for the store (the mission's failure panel) comes
+        // back, so leaving the store is never a dead end; one left shown beneath stays as it was.
+        if (prev_panel != null && !prev_panel.activeSelf) prev_panel.SetActive(true);
         click();
     }
 

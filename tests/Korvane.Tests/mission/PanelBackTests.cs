@@ -8,7 +8,7 @@ public sealed class PanelBackTests
     private static readonly string[] Panels =
     [
         "ingame_penel", "start_panel", "pause_panel", "level_success_panel", "level_fail_panel", "want_to_rate",
-        "rate_us_panel", "share_us_panel", "store_panel", "not_enough_coin_panel", "doubled_panel",
+        "rate_us_panel", "share_us_panel", "store_panel", "not_enough_coin_panel", "doubled_panel", "reward_panel",
     ];
 
     /// <summary>Every panel that covers the canvas is one the player can leave, or a layer marked as drawn over on purpose.</summary>
