@@ -177,7 +177,7 @@ public static class ShopScreens
         {
             var design = RifleCatalog.Rifles[n < RifleCatalog.Rifles.Count ? n : 1];
             var model = RifleModels.BuildShowcase(world, design, "showcase_" + n.ToString(CultureInfo.InvariantCulture), stage.transform);
-            model.transform.localScale = new Vector3(2.2f, 2.2f, 2.2f);
+            model.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
             ModelPieces.SetLayer(model, GameLayers.Showcase);
             model.SetActive(false);
             turn.models.Add(model);
@@ -185,8 +185,8 @@ public static class ShopScreens
 
         var view = new RenderTexture(640, 400);
         var cameraObject = new GameObject(world, "turntable_camera");
-        cameraObject.transform.position = StagePosition + new Vector3(0f, 0.55f, -2.6f);
-        cameraObject.transform.rotation = Quat.LookRotation(new Vector3(0f, -0.2f, 2.6f), Vector3.UnitY);
+        cameraObject.transform.position = StagePosition + new Vector3(0f, 0.6f, -3.4f);
+        cameraObject.transform.rotation = Quat.LookRotation(new Vector3(0f, -0.6f, 3.4f), Vector3.UnitY);
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 30f;
         camera.cullingMask = 1 << GameLayers.Showcase;
