@@ -58,12 +58,13 @@ public class store_selection : Behaviour
         }
         if (total_coins < meta.price || meta.price < 0)
         {
+            // Hidden first: in a mission the coin packs keep the game paused from here on.
+            gameObject.SetActive(false);
             if (nec_panel != null)
             {
                 nec_panel.SetActive(true);
                 nec_panel.SendMessage("set_prev_panel", gameObject, SendMessageOptions.RequireReceiver);
             }
-            gameObject.SetActive(false);
         }
         else
         {
