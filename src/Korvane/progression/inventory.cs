@@ -69,10 +69,13 @@ public class inventory : Behaviour
     {
         if (tut_manager_for_main_menu.is_tut_running)
             FindWithTag(weapon_selection.TutorialTag)?.SendMessage("upgrade_btn_pressed", SendMessageOptions.RequireReceiver);
-        Camera.Main(world)?.gameObject.SendMessage("weapon_select_sound", SendMessageOptions.RequireReceiver);
+        // The camera's sound player has no "weapon_select_sound"; a bought level plays its upgrade sound.
+        var camera = Camera.Main(world)?.gameObject;
+        camera?.SendMessage("weapon_select_sound", SendMessageOptions.DontRequireReceiver);
         if (Purse.Price(world.Log, upgrade_price_text, "inventory " + weapon_name) is not int price) return;
         if (Purse.TrySpend(PlayerPrefs, price, (weapon_name, next_invent_no)))
         {
+            camera?.SendMessage("play_upgrade_sound", SendMessageOptions.DontRequireReceiver);
             refresh_marks();
             fill_bar();
             foreach (var display in FindObjectsOfType<show_values>()) display.show();

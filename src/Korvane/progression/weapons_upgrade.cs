@@ -30,6 +30,9 @@ public class weapons_upgrade : Behaviour
             if (guns[i] != null) guns[i]!.SetActive(false);
         }
         gameObject.SetActive(false);
-        Camera.Main(world)?.gameObject.SendMessage("Click2", SendMessageOptions.RequireReceiver);
+        // The camera's sound player has no "Click2"; its back sound stands in until one is added.
+        var camera = Camera.Main(world)?.gameObject;
+        camera?.SendMessage("Click2", SendMessageOptions.DontRequireReceiver);
+        camera?.SendMessage("play_back_sound", SendMessageOptions.DontRequireReceiver);
     }
 }

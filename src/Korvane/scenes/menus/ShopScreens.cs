@@ -158,6 +158,8 @@ public static class ShopScreens
                 inv.final_value = data.Final;
                 inv.upgrade_prices = data.PricesByLevel();
                 inv.not_enough_coinobj = notice;
+                // Marks count from 1; the file's list starts at the first mark.
+                inv.blips.Insert(0, null);
             }
             // Slots past the row's last level are not for sale on this weapon.
             for (int i = data.Final + 1; row.transform.Find("slot" + i.ToString(CultureInfo.InvariantCulture)) is { } slot; i++) slot.gameObject.SetActive(false);
