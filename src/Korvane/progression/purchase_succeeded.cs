@@ -4,9 +4,9 @@ using Korvane.Engine;
 namespace Korvane;
 
 /// <summary>
-/// <see cref="scene_no"/> follows the scene last loaded (0 the menu, 1 the mission). Besides the
-/// receivers the design names, the open store and coin displays are refreshed at once, so a pack
-/// bought in the mission shows without leaving the panel.
+/// <see cref="scene_no"/> follows the scene last loaded (0 the menu, 1 the mission). The
+/// "coins_increased" it sends is answered by <see cref="coin_displays"/>, so a pack bought shows
+/// without leaving the panel.
 /// </summary>
 public class purchase_succeeded : Behaviour
 {
@@ -43,8 +43,6 @@ public class purchase_succeeded : Behaviour
             if (camera != null) camera.gameObject.SendMessage("coins_increased", SendMessageOptions.RequireReceiver);
             else Debug.Log("Camera not found");
         }
-        foreach (var store in FindObjectsOfType<store_selection>()) store.coins_increased();
-        foreach (var display in FindObjectsOfType<show_values>(includeInactive: true)) display.show();
     }
 
     public void coins1PurchaseSuccessCb() { }

@@ -108,9 +108,6 @@ public class store_selection : Behaviour
 
     public void prev_panel_rec(GameObject panel) => prev_panel_for_header = panel;
 
-    /// <summary>A coin purchase went through: the balance shown here is read again at once.</summary>
-    public void coins_increased() => get_count_of_items();
-
     public void get_count_of_items()
     {
         read_counts();

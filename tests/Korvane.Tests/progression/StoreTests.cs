@@ -93,6 +93,20 @@ public sealed class StoreTests
     }
 
     [Fact]
+    public void The_armour_store_seeds_a_fresh_install_but_changes_nothing_once_the_start_up_seeds_are_there()
+    {
+        var world = new World(new Log(new MemoryLogSink()), 1);
+        new GameObject(world, "hud").AddComponent<store>();
+        Assert.Equal((0, 4, 2, -1), (world.Prefs.GetInt(PrefKeys.total_coins), world.Prefs.GetInt(PrefKeys.air_strike_count),
+            world.Prefs.GetInt(PrefKeys.medic_pack_count), world.Prefs.GetInt(PrefKeys.armour_selected)));
+
+        var seeded = new World(new Log(new MemoryLogSink()), 1);
+        StartupSeeds.SeedFrontDoor(seeded.Prefs, development: false);
+        new GameObject(seeded, "hud").AddComponent<store>();
+        Assert.Equal((10, 1, 1), (seeded.Prefs.GetInt(PrefKeys.total_coins), seeded.Prefs.GetInt(PrefKeys.air_strike_count), seeded.Prefs.GetInt(PrefKeys.medic_pack_count)));
+    }
+
+    [Fact]
     public void Set_coins_value_500_in_the_menu_with_10_stored_leaves_510_and_a_balance_never_goes_below_0()
     {
         var door = ArmouryTests.OpenArmoury(p => p.SetInt(PrefKeys.total_coins, 10));
@@ -100,6 +114,8 @@ public sealed class StoreTests
         Assert.Equal(0, credit.scene_no);
         credit.set_coins_value(500);
         Assert.Equal(510, door.Prefs.GetInt(PrefKeys.total_coins));
+        Assert.Equal("510", door.Find("Canvas/armoury/Weapon_Selection/balance/coins")!.GetComponent<Text>()!.text);
+        Assert.Empty(door.Errors);
         credit.set_coins_value(-2000);
         Assert.Equal(0, door.Prefs.GetInt(PrefKeys.total_coins));
     }

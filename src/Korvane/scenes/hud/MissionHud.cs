@@ -36,6 +36,7 @@ public static class MissionHud
         var storeScreen = MenuMounts.Mount(world, "store.json", canvas.transform, empty);
         var packsScreen = MenuMounts.Mount(world, "coin_packs.json", canvas.transform, empty);
         ShopScreens.BuildServiceHost(world, tables);
+        hud.gameObject.AddComponent<coin_displays>();
         var packs = packsScreen?.Root.GetComponent<nec_selection>();
         if (packs != null)
         {
@@ -47,15 +48,16 @@ public static class MissionHud
         {
             ShopScreens.WireStore(world, shop, tables, packs?.gameObject);
             hud.store_panel = shop.gameObject;
-            var armour = hud.gameObject.GetComponent<store>() ?? hud.gameObject.AddComponent<store>();
-            armour.medi_pack_deal = tables.Medic.Select(p => p.Items).ToList();
-            armour.medi_prices = tables.Medic.Select(p => p.Price).ToList();
-            armour.air_strike_pack_deal = tables.AirStrike.Select(p => p.Items).ToList();
-            armour.air_strike_prices = tables.AirStrike.Select(p => p.Price).ToList();
-            armour.armour_price = tables.ArmourPrice;
             if (shop.transform.Find("armour_button") is { } entry && entry.gameObject.GetComponent<Button>() is { } button)
             {
-                button.onClick.AddBinding(hud.gameObject, "open_armour_store");
+                var armour = entry.gameObject.AddComponent<armour_entry>();
+                armour.hud_object = hud.gameObject;
+                armour.medi_pack_deal = tables.Medic.Select(p => p.Items).ToList();
+                armour.medi_prices = tables.Medic.Select(p => p.Price).ToList();
+                armour.air_strike_pack_deal = tables.AirStrike.Select(p => p.Items).ToList();
+                armour.air_strike_prices = tables.AirStrike.Select(p => p.Price).ToList();
+                armour.armour_price = tables.ArmourPrice;
+                button.onClick.AddBinding(entry.gameObject, "open_armour_store");
                 entry.gameObject.SetActive(true);
             }
         }

@@ -18,6 +18,7 @@ public static class ShopScreens
     {
         var tables = LoadTables(world);
         BuildServiceHost(world, tables);
+        if (Camera.Main(world) is { } camera) camera.gameObject.AddComponent<coin_displays>();
         var packs = world.FindObjectOfType<nec_selection>(includeInactive: true);
         if (packs != null) WireCoinPacks(packs, tables);
         foreach (var store in world.FindObjectsOfType<store_selection>(includeInactive: true))
