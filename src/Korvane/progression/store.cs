@@ -115,7 +115,8 @@ public class store : Behaviour
 
     private void close()
     {
-        Time.timeScale = 1f;
+        // Opened from the mission's item store, which stays up beneath it: the game stays paused.
+        Time.timeScale = is_game_play && FindObjectOfType<store_selection>() != null ? 0f : 1f;
         is_store_selected = false;
     }
 
