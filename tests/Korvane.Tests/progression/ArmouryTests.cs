@@ -168,4 +168,29 @@ public sealed class ArmouryTests
         Assert.True(door.Shown("Canvas/loading_obj"));
         Assert.True(door.RunUntilScene(GameScenes.Mission, 200));
     }
+
+    [Fact]
+    public void Esc_backs_out_one_panel_per_press_from_the_upgrade_view_to_the_level_selection()
+    {
+        var door = OpenArmoury();
+        var input = door.World.GetSystem<InputSystem>().UseScripted();
+        void Esc()
+        {
+            input.Press(KeyCode.Escape);
+            door.World.Run(1);
+            input.Release(KeyCode.Escape);
+            door.World.Run(1);
+        }
+        door.Press(Card(1) + "/unlocked/upgrade_button");
+        Esc();
+        Assert.False(door.Shown(Upgrade));
+        Assert.True(door.Shown(Armoury));
+        door.Press($"{Armoury}/store_button");
+        Esc();
+        Assert.False(door.Shown("Canvas/store_panel"));
+        Assert.True(door.Shown(Armoury));
+        Esc();
+        Assert.False(door.Shown(Armoury));
+        Assert.True(door.Shown("Canvas/level_selection_panel"));
+    }
 }
