@@ -23,6 +23,10 @@ public class weapon_selection : Behaviour
     /// <summary>Zoom level of each weapon (index = weapon number), from the weapon table; 1 where it has none.</summary>
     public List<int> zoom_levels = new();
 
+    /// <summary>First level of each weapon's clip and damage rows (index = weapon number), for a row never shown yet.</summary>
+    public List<int> clip_initial = new();
+    public List<int> damage_initial = new();
+
     protected override void OnEnable()
     {
         refresh_displays();
@@ -104,9 +108,19 @@ public class weapon_selection : Behaviour
         var data = game_data.Instance!;
         int n = current_weapon < 1 ? 1 : current_weapon;
         data.ist_weapon_no = n;
-        data.ist_clip_size = PlayerPrefs.GetInt(PrefKeys.weapon_stat(n, "clipsize"));
-        data.ist_damage = PlayerPrefs.GetInt(PrefKeys.weapon_stat(n, "damage"));
+        data.ist_clip_size = stat_level(n, "clipsize", clip_initial);
+        data.ist_damage = stat_level(n, "damage", damage_initial);
         data.zoom = n < zoom_levels.Count && zoom_levels[n] > 0 ? zoom_levels[n] : 1;
+    }
+
+    // A weapon bought and taken into a mission before its upgrade rows were ever shown has no level
+    // stored yet; reading that as 0 would leave a bolt-action rifle without a round. Its rows
+    // would seed their first level, so that is the level it has (and it is seeded here).
+    private int stat_level(int n, string stat, List<int> initial)
+    {
+        string key = PrefKeys.weapon_stat(n, stat);
+        if (!PlayerPrefs.HasKey(key) && n < initial.Count && initial[n] > 0) PlayerPrefs.SetInt(key, initial[n]);
+        return PlayerPrefs.GetInt(key);
     }
 
     public void next_pressed()

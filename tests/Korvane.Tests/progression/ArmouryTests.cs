@@ -74,6 +74,22 @@ public sealed class ArmouryTests
         Assert.True(door.Shown(Card(3) + "/unlocked/equipped_mark"));
         Assert.True(door.Shown(Card(3) + "/play_button"));
         Assert.Equal("0", door.Find($"{Armoury}/balance/coins")!.GetComponent<Text>()!.text);
+
+        // Straight into the mission, its upgrade rows never shown: it goes with its first levels.
+        door.Press(Card(3) + "/play_button");
+        Assert.Equal((3, 1, 1, 1), (game_data.Instance!.ist_weapon_no, game_data.Instance.ist_clip_size, game_data.Instance.ist_damage, game_data.Instance.zoom));
+    }
+
+    [Fact]
+    public void A_weapon_whose_damage_starts_at_level_3_takes_it_into_the_mission_unseen()
+    {
+        var door = OpenArmoury(p =>
+        {
+            p.SetInt(PrefKeys.weapons_unlocked(6), 1);
+            p.SetInt(PrefKeys.weapon_sel_1, 6);
+        });
+        door.Press(Card(6) + "/play_button");
+        Assert.Equal((6, 1, 3, 4), (game_data.Instance!.ist_weapon_no, game_data.Instance.ist_clip_size, game_data.Instance.ist_damage, game_data.Instance.zoom));
     }
 
     [Fact]

@@ -101,11 +101,15 @@ public static class ShopScreens
         armoury.guns = new List<GameObject?>(new GameObject?[last + 1]);
         upgrade.guns = new List<GameObject?>(new GameObject?[last + 1]);
         armoury.zoom_levels = Enumerable.Repeat(1, last + 1).ToList();
+        armoury.clip_initial = Enumerable.Repeat(1, last + 1).ToList();
+        armoury.damage_initial = Enumerable.Repeat(1, last + 1).ToList();
         foreach (var w in tables.Weapons)
         {
             armoury.guns[w.Number] = Card(world, armoury, card, w);
             upgrade.guns[w.Number] = Rows(world, rows, w, notice);
             armoury.zoom_levels[w.Number] = w.Zoom;
+            armoury.clip_initial[w.Number] = w.ClipRow.Initial;
+            armoury.damage_initial[w.Number] = w.DamageRow.Initial;
         }
         for (int i = 1; armoury.transform.Find("jump_" + i.ToString(CultureInfo.InvariantCulture)) is { } jump; i++)
             jump.gameObject.SetActive(i <= last);
