@@ -331,6 +331,28 @@ public sealed class PreferenceStore : IDisposable
 
     public void SetFloat(string key, float value) => Write(key, PrefValue.FromFloat(value));
 
+    /// <summary>
+    /// Writes several whole numbers as one change: the file takes all of them in one transaction or
+    /// none, so a crash between two of them (coins spent, the item not yet given) cannot happen.
+    /// </summary>
+    public void SetInts(params (string Key, int Value)[] values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            foreach (var (key, value) in values)
+            {
+                ArgumentNullException.ThrowIfNull(key);
+                var v = PrefValue.FromInt(value);
+                _values[key] = v;
+                _unreadable.Remove(key);
+                _pending[key] = (v, ++_order);
+            }
+        }
+        WriteThrough();
+    }
+
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);

@@ -65,6 +65,15 @@ public class Gun : Behaviour
     public float cooldowntime;
     public bool boltout;
     public int clip_size_bullets;
+
+    /// <summary>How much harder than a level-1 rifle this one hits: the damage level the armoury put in <see cref="game_data"/>.</summary>
+    public float damage_scale = 1f;
+
+    public const float BodyDamage = 30f;
+    public const float HeadDamage = 130f;
+
+    /// <summary>Each damage level above the first adds a quarter: level 3 hits for 45 on the body, 195 on the head.</summary>
+    public static float DamageScale(int level) => 1f + 0.25f * (Math.Max(1, level) - 1);
     public float zoom_threshold;
     public float fovTemp;
     public float screen_width_mid;
@@ -118,6 +127,7 @@ public class Gun : Behaviour
             gun_assign_speed = 500f;
         }
         zoom_threshold = 5 * (game_data.Instance?.zoom ?? 1) + 15;
+        damage_scale = DamageScale(game_data.Instance?.ist_damage ?? 1);
         // The music player lives outside the rig; a scene that did not wire it in gets it by tag.
         if (ingame_music == null) ingame_music = FindWithTag("ingame_music");
     }
@@ -222,7 +232,8 @@ public class Gun : Behaviour
         }
 
         var target = hit.collider.gameObject;
-        float damage = 30f;
+        float damage = BodyDamage * damage_scale;
+        bool head = false;
         if (target.CompareTag("head"))
         {
             GameManager.headshots += 1;
@@ -237,7 +248,8 @@ public class Gun : Behaviour
                 Debug.Log("head shot blip is missing");
             }
             target = target.transform.root.gameObject;
-            damage = 130f;
+            damage = HeadDamage * damage_scale;
+            head = true;
         }
 
         bool enemy = target.CompareTag("Enemy") || target.CompareTag("enemy_soldier");
@@ -267,13 +279,13 @@ public class Gun : Behaviour
             // Helicopters and humvees shrug off rifle rounds (rockets and launcher bullets bring them
             // down); only the patrolling humvee's armour takes them, so no vehicle has to answer.
             bool on_soldier = target.CompareTag("enemy_soldier");
-            kill_feed?.note(damage > 30f ? KillFeed.HeadshotKill : KillFeed.RifleKill);
+            kill_feed?.note(head ? KillFeed.HeadshotKill : KillFeed.RifleKill);
             target.SendMessage("damage_is", GameManager.level_no < 2 ? 150f : damage,
                 target.CompareTag("Enemy") ? SendMessageOptions.DontRequireReceiver : SendMessageOptions.RequireReceiver);
             kill_feed?.clear_note();
             if (on_soldier && hit_marker != null)
             {
-                hit_marker.show(target.CompareTag("dead_soldier") ? HitMarker.Kill : damage > 30f ? HitMarker.Head : HitMarker.Body, damage > 30f);
+                hit_marker.show(target.CompareTag("dead_soldier") ? HitMarker.Kill : head ? HitMarker.Head : HitMarker.Body, head);
             }
             if (!flag_alarmed)
             {

@@ -49,7 +49,172 @@ public sealed class AutoplayPurchases : IAutoplayShopping
         return true;
     }
 
-    public bool InArmoury(AutoplayMenuDriver driver) => false;
+    // ---------------- the armoury ----------------
+
+    /// <summary>Weapons by number and the price their card's buy button shows, as seen so far.</summary>
+    private readonly Dictionary<int, int> _weaponPrices = new();
+    private weapon_selection? _armoury;
+    private int _pages;
+    private bool _upgraded;
+
+    /// <summary>Coins kept back in the armoury for the items of the next missions.</summary>
+    public static int Reserve(int level) => 350 * ItemsWanted(level + 1);
+
+    public bool InArmoury(AutoplayMenuDriver driver)
+    {
+        var world = driver.World;
+        var armoury = world.FindObjectOfType<weapon_selection>(includeInactive: true);
+        if (armoury is null) return false;
+        if (!ReferenceEquals(armoury, _armoury))
+        {
+            _armoury = armoury;
+            _pages = 0;
+            _upgraded = false;
+            _refused.Clear();
+            _misses.Clear();
+        }
+        Settle(world);
+        var prefs = world.Prefs;
+        int level = Math.Max(1, GameManager.level_no);
+        int spare = prefs.GetInt(PrefKeys.total_coins) - Reserve(level);
+        if (armoury.weapon_upgrade_panel != null && armoury.weapon_upgrade_panel.activeInHierarchy) return Upgrades(driver, armoury, spare);
+        if (!armoury.gameObject.activeInHierarchy) return false;
+
+        int shown = armoury.current_weapon;
+        int last = Math.Max(1, armoury.guns.Count - 1);
+        if (Owned(prefs, shown)) _weaponPrices.Remove(shown);
+        else if (BuyButton(driver) is { } buy && Price(buy) is int p) _weaponPrices[shown] = p;
+
+        // Every card looked at once a visit, so the prices are known.
+        bool unknown = false;
+        for (int n = 1; n <= last; n++) unknown |= !Owned(prefs, n) && !_weaponPrices.ContainsKey(n);
+        if (unknown && _pages < last) return Page(driver, shown, shown % last + 1);
+
+        int best = 1;
+        for (int n = 1; n <= last; n++) if (Owned(prefs, n)) best = n;
+        int wanted = best;
+        for (int n = best + 1; n <= last; n++) if (_weaponPrices.TryGetValue(n, out int price) && price <= spare) wanted = n;
+        if (wanted != best)
+        {
+            if (shown != wanted) return Page(driver, shown, wanted);
+            if (BuyButton(driver) is { } buy && !_refused.Contains(buy))
+            {
+                Buy(driver, buy, prefs.GetInt(PrefKeys.total_coins));
+                return true;
+            }
+        }
+        // NEXT takes the card shown into the mission: the best weapon owned.
+        if (shown != best) return Page(driver, shown, best);
+        // A weapon whose upgrade rows were never shown has no stat levels stored yet (its rows seed
+        // them): the upgrade view is looked at once, as a player checks a new weapon, before NEXT.
+        bool unseen = !prefs.HasKey(PrefKeys.weapon_stat(best, "clipsize")) || !prefs.HasKey(PrefKeys.weapon_stat(best, "damage"));
+        bool upgrades = spare > 0 && !SavingFor(best, last, spare);
+        if (!_upgraded && (upgrades || unseen) && driver.Buttons.Find<weapon_selection>("upgrade_weapon", best) is { } upgrade)
+        {
+            _upgraded = true;
+            driver.Press(upgrade);
+            return true;
+        }
+        if (prefs.GetInt(PrefKeys.weapon_sel_1) != best && driver.Buttons.Find("btn_equip") is { } equip && driver.Buttons.Reachable(equip))
+        {
+            driver.Press(equip);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The next weapon is nearly within reach: the coins wait for it rather than go to upgrades.</summary>
+    private bool SavingFor(int best, int last, int spare) =>
+        best < last && _weaponPrices.TryGetValue(best + 1, out int price) && price - spare < SavingMargin;
+
+    /// <summary>Coins short of the next weapon below which upgrades wait (about two missions' pay).</summary>
+    public const int SavingMargin = 1500;
+
+    private bool Upgrades(AutoplayMenuDriver driver, weapon_selection armoury, int spare)
+    {
+        Button? cheapest = null;
+        int cheapestPrice = int.MaxValue;
+        foreach (var button in armoury.weapon_upgrade_panel!.GetComponentsInChildren<Button>())
+        {
+            if (_refused.Contains(button) || !AutoplayButtons.Calls(button, "upgrade_pressed") || !driver.Buttons.Reachable(button)) continue;
+            int price = Math.Max(PriceOn(button), PriceOfRow(button));
+            if (price <= 0 || price > spare || price >= cheapestPrice) continue;
+            cheapest = button;
+            cheapestPrice = price;
+        }
+        if (cheapest is not null)
+        {
+            Buy(driver, cheapest, driver.World.Prefs.GetInt(PrefKeys.total_coins));
+            return true;
+        }
+        foreach (var button in armoury.weapon_upgrade_panel.GetComponentsInChildren<Button>())
+        {
+            if (AutoplayButtons.Calls(button, "back_pressed", on: typeof(weapons_upgrade)) || (button.isCancel && !AutoplayButtons.Calls(button, "upgrade_pressed")))
+            {
+                driver.Press(button);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The price the row of an upgrade button shows (its price text lies beside the button).</summary>
+    private static int PriceOfRow(Button button)
+    {
+        foreach (var b in button.onClick.bindings)
+        {
+            if (b.method == "upgrade_pressed" && b.target?.GetComponent<inventory>()?.upgrade_price_text is { } text) return PriceIn(text.text);
+        }
+        return 0;
+    }
+
+    private bool Page(AutoplayMenuDriver driver, int shown, int to)
+    {
+        _pages++;
+        var direct = driver.Buttons.Find<weapon_selection>("next_weapon_btn_click", to);
+        if (direct is not null && driver.Buttons.Reachable(direct))
+        {
+            driver.Press(direct);
+            return true;
+        }
+        int last = Math.Max(1, _armoury!.guns.Count - 1);
+        int forward = (to - shown + last) % last;
+        var step = forward <= last - forward ? NoArgument(driver, "next_weapon_btn_click") : NoArgument(driver, "prev_weapon_btn_click");
+        if (step is null) return false;
+        driver.Press(step);
+        return true;
+    }
+
+    private static Button? NoArgument(AutoplayMenuDriver driver, string operation)
+    {
+        foreach (var button in driver.World.FindObjectsOfType<Button>())
+        {
+            foreach (var b in button.onClick.bindings)
+            {
+                if (b.method == operation && !b.hasArgument && driver.Buttons.Reachable(button)) return button;
+            }
+        }
+        return null;
+    }
+
+    private static Button? BuyButton(AutoplayMenuDriver driver)
+    {
+        var b = driver.Buttons.Find<weapon_selection>("buy_weapon");
+        return b is not null && driver.Buttons.Reachable(b) ? b : null;
+    }
+
+    /// <summary>The weapon price a buy button carries: its price label's number, or what it shows.</summary>
+    private static int? Price(Button buy)
+    {
+        foreach (var b in buy.onClick.bindings)
+        {
+            if (b.method == "buy_weapon" && b.argument is Text label && PriceIn(label.text) > 0) return PriceIn(label.text);
+        }
+        int shown = PriceOn(buy);
+        return shown > 0 ? shown : null;
+    }
+
+    private static bool Owned(PreferenceStore prefs, int weapon) => weapon == 1 || prefs.GetInt(PrefKeys.weapons_unlocked(weapon)) != 0;
 
     /// <summary>The last purchase has been paid for, or is marked as one that does not sell; false while it may still be going through.</summary>
     private bool Settle(World world)

@@ -37,8 +37,8 @@ public class main_menu_1 : Behaviour
     public bool once;
 
     /// <summary>
-    /// The loading panel a chosen level goes through to the mission. The armoury will take that
-    /// step over (its next button loads the mission); until it does, the level button loads.
+    /// The loading panel the armoury's next button goes through to the mission (the level button
+    /// goes there itself only when the menu has no armoury).
     /// </summary>
     public GameObject? loading_obj;
 
@@ -149,12 +149,13 @@ public class main_menu_1 : Behaviour
         level_no = n + LevelsPerMission * mission_no;
         GameManager.level_no = level_no;
         set_active(level_selection_panel, false);
-        if (loading_obj != null)
+        if (Weapon_Selection != null) Weapon_Selection.SetActive(true);
+        else if (loading_obj != null)
         {
+            // A menu without its armoury still plays: straight through the loading panel.
             loading_obj.SetActive(true);
             loading_obj.SendMessage("start_loading", MissionSceneName);
         }
-        else set_active(Weapon_Selection, true);
         click();
     }
 

@@ -32,6 +32,9 @@ public static class GameLayers
     /// <summary>Blood, smoke, shells and explosions.</summary>
     public const int Effects = 15;
 
+    /// <summary>The armoury's turning weapon model, seen only by its own camera.</summary>
+    public const int Showcase = 16;
+
     /// <summary>What the rifle's ray hits: every layer except the player's.</summary>
     public const int RifleMask = ~(1 << Player);
 }

@@ -44,7 +44,8 @@ public static class ProcessState
         () => Language_Changer_Manager.objCreated,
         () => Language_Changer_Manager.instance!,
         () => ingame_tutorial.is_tutorial_running,
-        () => infinite_object.objCreated);
+        () => infinite_object.objCreated,
+        () => purchase_succeeded.should_show_ads);
 
     /// <summary>The player's sound settings: kept by a new run, put back at their seeds by <see cref="ResetSettings"/>.</summary>
     public static IReadOnlyList<FieldInfo> Settings { get; } = Fields(
@@ -80,6 +81,7 @@ public static class ProcessState
         GameManager.weapon_upgrade_no = 0;
         GameManager1.make_weapon_selection = false;
         GameManager1.make_level_selection = false;
+        purchase_succeeded.should_show_ads = true;
         game_starter.play_VoiceOvers = false;
         enemy_spawner.max_rockets = 0;
         golden_effect_controller.is_golden_bullet = false;

@@ -310,4 +310,22 @@ public sealed class PreferenceStoreFaultTests : IDisposable
         Assert.Equal(7, reopened.GetInt("total_coins"));
         Assert.False(reopened.HasKey("music_value"));
     }
+
+    [Fact]
+    public void Several_numbers_set_together_reach_the_file_together_or_not_at_all()
+    {
+        var faults = new StoreFaults();
+        using var store = Open(faults);
+        store.SetInt("total_coins", 400);
+        faults.Write = new SqliteException("database or disk is full", SqliteFull);
+        store.SetInts(("total_coins", 0), ("medic_pack_count", 3));
+        Assert.Equal((0, 3), (store.GetInt("total_coins"), store.GetInt("medic_pack_count")));
+        Assert.Equal(400L, Scalar(_path, "SELECT ivalue FROM prefs WHERE key = 'total_coins'"));
+        Assert.Null(Scalar(_path, "SELECT ivalue FROM prefs WHERE key = 'medic_pack_count'"));
+
+        faults.Write = null;
+        Assert.True(store.Save());
+        Assert.Equal(0L, Scalar(_path, "SELECT ivalue FROM prefs WHERE key = 'total_coins'"));
+        Assert.Equal(3L, Scalar(_path, "SELECT ivalue FROM prefs WHERE key = 'medic_pack_count'"));
+    }
 }

@@ -19,7 +19,7 @@ internal sealed class ArmsFixture
     /// <param name="look">False keeps the view straight ahead (+Z) for aimed shots.</param>
     /// <param name="env">Heading limits (upper, lower, start) of a placed environment, if any.</param>
     /// <param name="mode">HUD mode from the start (0 playing, -1 start panel, 1 paused, 2 ended).</param>
-    public ArmsFixture(int weapon = 1, int clipLevel = 1, int level = 2, bool look = false, float[]? env = null, int armour = -1, int mode = 0)
+    public ArmsFixture(int weapon = 1, int clipLevel = 1, int level = 2, int damageLevel = 1, bool look = false, float[]? env = null, int armour = -1, int mode = 0)
     {
         ProcessState.ResetRun();
         GameManager.level_no = level;
@@ -28,6 +28,7 @@ internal sealed class ArmsFixture
         World.Prefs.SetInt("weapon_sel_1", weapon);
         World.Prefs.SetInt("armour_selected", armour);
         game_data.Instance!.ist_clip_size = clipLevel;
+        game_data.Instance!.ist_damage = damageLevel;
 
         Templates = new GameObject(World, "test_templates");
         Templates.SetActive(false);

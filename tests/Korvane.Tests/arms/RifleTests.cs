@@ -25,6 +25,19 @@ public sealed class RifleTests
         Assert.Equal(head ? 1 : 0, f.Announcer.Count("play_head_shot"));
     }
 
+    [Theory]
+    [InlineData(1, false, 30f)]
+    [InlineData(3, false, 45f)]
+    [InlineData(4, true, 227.5f)]
+    public void An_upgraded_damage_level_from_the_armoury_hits_harder(int damageLevel, bool head, float damage)
+    {
+        var f = new ArmsFixture(damageLevel: damageLevel);
+        var target = f.Soldier(20f, aimHead: head);
+        f.Soldier(20f, x: 40f);
+        f.Gun.Shoot();
+        Assert.Equal(new object?[] { damage }, target.Args("damage_is"));
+    }
+
     [Fact]
     public void A_headshot_without_its_blip_still_counts_and_says_so()
     {

@@ -75,13 +75,16 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Level_button_5_on_page_0_plays_level_5_through_the_loading_panel()
+    public void Level_button_5_on_page_0_plays_level_5_through_the_armoury_and_the_loading_panel()
     {
         var door = Menu(p => p.SetInt(PrefKeys.language_selected, 1));
         door.Press(Main + "/play_button");
         door.Press(Levels + "/levels/level_5");
         Assert.Equal(5, GameManager.level_no);
         Assert.Equal(5, door.The<main_menu_1>().level_no);
+        Assert.True(door.Shown("Canvas/armoury/Weapon_Selection"));
+        Assert.False(door.Shown("Canvas/loading_obj"));
+        door.Press("Canvas/armoury/Weapon_Selection/cards/weapon_card_1/play_button");
         Assert.True(door.Shown("Canvas/loading_obj"));
         Assert.True(door.RunUntilScene(GameScenes.Mission, 100));
     }

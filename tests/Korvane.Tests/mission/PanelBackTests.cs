@@ -11,6 +11,9 @@ public sealed class PanelBackTests
         "rate_us_panel", "share_us_panel", "store_panel", "not_enough_coin_panel", "doubled_panel", "setting_menu_panel",
     ];
 
+    // Panels inside another panel (the coin packs' reward panel), left with the panel they open from.
+    private static readonly string[] Nested = ["reward_panel"];
+
     /// <summary>Every panel that covers the canvas is one the player can leave, or a layer marked as drawn over on purpose.</summary>
     [Fact]
     public void Every_full_screen_child_of_the_canvas_has_a_back_or_is_marked_an_overlay()
@@ -26,7 +29,7 @@ public sealed class PanelBackTests
             if (covers && child.GetComponent<PanelBack>() is null && child.GetComponent<LayoutOverlay>() is null) missing.Add(child.name);
         }
         Assert.Empty(missing);
-        Assert.Equal(Panels.Order(), m.World.FindObjectsOfType<PanelBack>(true).Select(p => p.name).Order());
+        Assert.Equal(Panels.Concat(Nested).Order(), m.World.FindObjectsOfType<PanelBack>(true).Select(p => p.name).Order());
     }
 
     public static TheoryData<string, bool> Ways()

@@ -21,9 +21,49 @@ public static class MissionHud
         var screen = ScreenReader.Load(Path.Combine(content, "ui", ScreenFile), shown, world.Log);
         if (screen is null) return Fallback(world, starter, shown);
         var targets = new ScreenTargets().Add("hud", hud).Add("starter", starter);
-        var root = ScreenBuilder.Build(world, screen, targets).Root;
-        MountSettings(world, root, hud);
-        return root;
+        var canvas = ScreenBuilder.Build(world, screen, targets).Root;
+        MountStore(world, hud, canvas);
+        MountSettings(world, canvas, hud);
+        return canvas;
+    }
+
+    /// <summary>
+    /// The item store and the coin-pack panel are the menu's own files, mounted over the HUD; the
+    /// store's ARMOUR entry opens the armour store drawn by the HUD object's <see cref="store"/>.
+    /// </summary>
+    private static void MountStore(World world, InGameGUI hud, GameObject canvas)
+    {
+        var tables = ShopScreens.LoadTables(world);
+        var empty = new ScreenTargets();
+        var storeScreen = MenuMounts.Mount(world, "store.json", canvas.transform, empty);
+        var packsScreen = MenuMounts.Mount(world, "coin_packs.json", canvas.transform, empty);
+        ShopScreens.BuildServiceHost(world, tables);
+        hud.gameObject.AddComponent<coin_displays>();
+        var packs = packsScreen?.Root.GetComponent<nec_selection>();
+        if (packs != null)
+        {
+            ShopScreens.WireCoinPacks(packs, tables);
+            hud.not_enough_coin_panel = packs.gameObject;
+        }
+        var shop = storeScreen?.Root.GetComponent<store_selection>();
+        if (shop != null)
+        {
+            ShopScreens.WireStore(world, shop, tables, packs?.gameObject);
+            hud.store_panel = shop.gameObject;
+            if (shop.transform.Find("armour_button") is { } entry && entry.gameObject.GetComponent<Button>() is { } button)
+            {
+                var armour = entry.gameObject.AddComponent<armour_entry>();
+                armour.hud_object = hud.gameObject;
+                armour.medi_pack_deal = tables.Medic.Select(p => p.Items).ToList();
+                armour.medi_prices = tables.Medic.Select(p => p.Price).ToList();
+                armour.air_strike_pack_deal = tables.AirStrike.Select(p => p.Items).ToList();
+                armour.air_strike_prices = tables.AirStrike.Select(p => p.Price).ToList();
+                armour.armour_price = tables.ArmourPrice;
+                button.onClick.AddBinding(entry.gameObject, "open_armour_store");
+                entry.gameObject.SetActive(true);
+            }
+        }
+        if (hud.loading_obj != null) hud.loading_obj.transform.SetAsLastSibling();
     }
 
     public const string SettingsFile = "settings.json";

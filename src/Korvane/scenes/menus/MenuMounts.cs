@@ -37,6 +37,7 @@ public static class MenuMounts
     /// </summary>
     public static void Link(World world, main_menu_1 menu)
     {
+        ShopScreens.WireMenu(world, menu);
         foreach (var armoury in world.FindObjectsOfType<weapon_selection>(includeInactive: true))
         {
             armoury.level_sel_panel ??= menu.level_selection_panel;

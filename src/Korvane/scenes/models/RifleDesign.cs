@@ -3,4 +3,4 @@ using Korvane.Engine;
 
 namespace Korvane;
 
-public sealed record RifleDesign(string Name, RifleKind Kind, float FireRate, float CooldownTime, float KickPower, Color Metal, Color Furniture);
+public sealed record RifleDesign(string Name, RifleKind Kind, float FireRate, float CooldownTime, float KickPower, Color Metal, Color Furniture, RifleFit Fit = RifleFit.Standard);

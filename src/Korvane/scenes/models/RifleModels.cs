@@ -22,18 +22,8 @@ public static class RifleModels
         root.transform.SetParent(parent, false);
         root.transform.localPosition = HoldPosition;
 
-        var metal = Material.Lit(design.Metal);
-        var furniture = Material.Lit(design.Furniture);
-        var glass = Material.Lit(new Color(0.05f, 0.07f, 0.10f));
         var body = ModelPieces.Empty(world, "body", root.transform, Vector3.Zero);
-
-        Vector3 muzzle;
-        switch (design.Kind)
-        {
-            case RifleKind.BoltAction: muzzle = BuildBoltAction(world, body.transform, metal, furniture, glass); break;
-            case RifleKind.SemiAutomatic: muzzle = BuildSemiAutomatic(world, body.transform, metal, furniture, glass); break;
-            default: muzzle = BuildMachineGun(world, body.transform, metal, furniture); break;
-        }
+        Vector3 muzzle = BuildShape(world, design, body.transform);
 
         var muzzlePoint = ModelPieces.Empty(world, "muzzle_point", body.transform, muzzle);
         var shellPort = ModelPieces.Empty(world, "shell_spawn", body.transform, new Vector3(0.035f, 0.02f, 0.0f));
@@ -60,6 +50,54 @@ public static class RifleModels
         gun.ShellSpawn = shellPort.transform;
         AudioRig.FillRifle(world, gun, design.Name);
         return gun;
+    }
+
+    /// <summary>The rifle's shape alone, for the armoury's turning view: no clips, sounds or rifle behaviour.</summary>
+    public static GameObject BuildShowcase(World world, RifleDesign design, string name, Transform parent)
+    {
+        var root = ModelPieces.Empty(world, name, parent, Vector3.Zero);
+        var body = ModelPieces.Empty(world, "body", root.transform, Vector3.Zero);
+        BuildShape(world, design, body.transform);
+        // Centred on its middle, so it turns about itself.
+        body.transform.localPosition = new Vector3(0f, 0f, design.Fit == RifleFit.Heavy ? -0.2f : -0.15f);
+        return root;
+    }
+
+    /// <summary>Builds the pieces of the rifle's action and fittings under the body; returns where the muzzle is.</summary>
+    private static Vector3 BuildShape(World world, RifleDesign design, Transform body)
+    {
+        var metal = Material.Lit(design.Metal);
+        var furniture = Material.Lit(design.Furniture);
+        var glass = Material.Lit(design.Fit == RifleFit.NightScope ? new Color(0.15f, 0.6f, 0.2f) : new Color(0.05f, 0.07f, 0.10f));
+        Vector3 muzzle = design.Kind switch
+        {
+            RifleKind.BoltAction => BuildBoltAction(world, body, metal, furniture, glass),
+            RifleKind.SemiAutomatic => BuildSemiAutomatic(world, body, metal, furniture, glass),
+            _ => BuildMachineGun(world, body, metal, furniture),
+        };
+        switch (design.Fit)
+        {
+            case RifleFit.NightScope:
+                // A thick image-intensifier tube over the day scope, with its battery box and a shade.
+                ModelPieces.Tube(world, "night_scope", body, 0.026f, 0.3f, metal, new Vector3(0f, 0.07f, 0.02f));
+                ModelPieces.Box(world, "battery", body, new Vector3(0.03f, 0.03f, 0.06f), metal, new Vector3(0.035f, 0.07f, -0.02f));
+                ModelPieces.Tube(world, "shade", body, 0.032f, 0.06f, metal, new Vector3(0f, 0.07f, 0.2f));
+                ModelPieces.Tube(world, "night_lens", body, 0.028f, 0.004f, glass, new Vector3(0f, 0.07f, 0.232f));
+                break;
+            case RifleFit.Suppressed:
+                ModelPieces.Tube(world, "suppressor", body, 0.024f, 0.24f, metal, muzzle + new Vector3(0f, 0f, 0.1f));
+                muzzle += new Vector3(0f, 0f, 0.22f);
+                break;
+            case RifleFit.Heavy:
+                ModelPieces.Tube(world, "heavy_barrel", body, 0.016f, 0.34f, metal, muzzle + new Vector3(0f, 0f, 0.15f));
+                ModelPieces.Box(world, "muzzle_brake", body, new Vector3(0.06f, 0.035f, 0.07f), metal, muzzle + new Vector3(0f, 0f, 0.34f));
+                ModelPieces.Box(world, "bipod_left", body, new Vector3(0.01f, 0.16f, 0.01f), metal, new Vector3(-0.025f, -0.08f, 0.42f), new Vector3(-20f, 0f, 12f));
+                ModelPieces.Box(world, "bipod_right", body, new Vector3(0.01f, 0.16f, 0.01f), metal, new Vector3(0.025f, -0.08f, 0.42f), new Vector3(-20f, 0f, -12f));
+                ModelPieces.Box(world, "big_mag", body, new Vector3(0.04f, 0.08f, 0.1f), metal, new Vector3(0f, -0.07f, 0.04f));
+                muzzle += new Vector3(0f, 0f, 0.38f);
+                break;
+        }
+        return muzzle;
     }
 
     private static Vector3 BuildBoltAction(World world, Transform body, Material metal, Material wood, Material glass)

@@ -1,0 +1,32 @@
+// The armoury's turning weapon: shows the model of the weapon on the card or in the upgrade view and turns it slowly.
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary><see cref="models"/> holds one model per weapon (index = weapon number); the turn runs on real time, so it goes on under a paused clock.</summary>
+public class weapon_turntable : Behaviour
+{
+    public List<GameObject?> models = new();
+    public weapon_selection? armoury;
+    public weapons_upgrade? upgrade_view;
+    public float degrees_per_second = 24f;
+    public Camera? view_camera;
+    public int shown = -1;
+
+    protected override void Update()
+    {
+        bool upgrading = upgrade_view != null && upgrade_view.isActiveAndEnabled;
+        bool browsing = armoury != null && armoury.isActiveAndEnabled;
+        if (view_camera != null) view_camera.enabled = upgrading || browsing;
+        int n = upgrading ? upgrade_view!.current_weapon : browsing ? armoury!.current_weapon : shown;
+        if (n != shown)
+        {
+            for (int i = 0; i < models.Count; i++)
+            {
+                if (models[i] != null) models[i]!.SetActive(i == n);
+            }
+            shown = n;
+        }
+        transform.Rotate(0f, degrees_per_second * Time.unscaledDeltaTime, 0f);
+    }
+}
