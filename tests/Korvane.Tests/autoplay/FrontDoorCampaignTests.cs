@@ -48,6 +48,10 @@ public sealed class FrontDoorCampaignTests(ITestOutputHelper output)
         // Every level's coins follow on from the last one's: nothing is paid or spent outside the route.
         for (int i = 1; i < run.Lines.Count; i++) Assert.Equal(run.Lines[i - 1].CoinsAfter, run.Lines[i].CoinsBefore);
         Assert.Equal(LastLevel + 1, world.Prefs.GetInt(PrefKeys.levels_unlocked));
+        // The coins went to the shops: a better weapon, its upgrades and the items the later levels want.
+        var last = run.Lines[^1];
+        Assert.True(last.Weapon.Number >= 2 && last.Weapon.ClipSize >= 2 && last.Weapon.Damage >= 2, last.ToString());
+        Assert.True(last.MedicKits >= AutoplayPurchases.ItemsWanted(LastLevel) && last.AirStrikes >= AutoplayPurchases.ItemsWanted(LastLevel), last.ToString());
         Assert.Empty(LogProblems.Of(sink));
     }
 
