@@ -15,7 +15,7 @@ public class main_menu_1 : Behaviour
     public const string TutorialTag = "tut_manager_for_main_menu";
     public const string MissionSceneName = "1";
 
-    /// <summary>The level page shown by the level selection; 0 whenever the menu starts.</summary>
+    /// <summary>The level page shown by the level selection; 0 whenever the menu starts, changed by the mission entries.</summary>
     public static int mission_no;
 
     public GameObject? main_menu_panel;
@@ -42,6 +42,9 @@ public class main_menu_1 : Behaviour
     /// </summary>
     public GameObject? loading_obj;
 
+    /// <summary>The highest level with data in this build; the builder sets it from the level table (0: no limit).</summary>
+    public int levels_with_data;
+
     private AdvertisingPackage Ads => world.GetSystem<AdvertisingPackage>();
 
     protected override void Awake()
@@ -63,8 +66,22 @@ public class main_menu_1 : Behaviour
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         Screen.orientation = ScreenOrientation.LandscapeLeft;
         mission_no = 0;
+        show_page_of_next_level();
         refresh_displays();
         Show_Banner();
+    }
+
+    /// <summary>
+    /// The level selection was shown before the page was reset; after NEXT it shows the page of the
+    /// level to play next when that page is open, so the buttons shown are the levels they start.
+    /// </summary>
+    private void show_page_of_next_level()
+    {
+        if (level_selection_panel == null || !level_selection_panel.activeSelf) return;
+        int page = Math.Max(0, GameManager.level_no - 1) / LevelsPerMission;
+        if (page <= levels_unlocked / LevelsPerMission && (levels_with_data <= 0 || page * LevelsPerMission < levels_with_data)) mission_no = Math.Min(page, 2);
+        level_selection_panel.SetActive(false);
+        level_selection_panel.SetActive(true);
     }
 
     private void choose_opening_panel()
@@ -155,6 +172,21 @@ public class main_menu_1 : Behaviour
             loading_obj.SendMessage("start_loading", MissionSceneName);
         }
         else set_active(Weapon_Selection, true);
+        click();
+    }
+
+    /// <summary>
+    /// An open mission entry: show that mission's page of levels. The level buttons, their locks
+    /// and the strip refresh as the level selection is shown again.
+    /// </summary>
+    public void mission_btn_pressed(int mission)
+    {
+        mission_no = Math.Max(0, mission);
+        if (level_selection_panel != null && level_selection_panel.activeSelf)
+        {
+            level_selection_panel.SetActive(false);
+            level_selection_panel.SetActive(true);
+        }
         click();
     }
 

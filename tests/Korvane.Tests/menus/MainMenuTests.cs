@@ -77,9 +77,13 @@ public sealed class MainMenuTests
     [Fact]
     public void Level_button_5_on_page_0_plays_level_5_through_the_loading_panel()
     {
-        var door = Menu(p => p.SetInt(PrefKeys.language_selected, 1));
+        var door = Menu(p =>
+        {
+            p.SetInt(PrefKeys.language_selected, 1);
+            p.SetInt(PrefKeys.levels_unlocked, 5);
+        });
         door.Press(Main + "/play_button");
-        door.Press(Levels + "/levels/level_5");
+        door.Press(Levels + "/levels/strip/level_5/open");
         Assert.Equal(5, GameManager.level_no);
         Assert.Equal(5, door.The<main_menu_1>().level_no);
         Assert.True(door.Shown("Canvas/loading_obj"));

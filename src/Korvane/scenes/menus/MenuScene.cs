@@ -28,6 +28,7 @@ public static class MenuScene
             : Fallback(world, menu);
         MenuMounts.MountAll(world, canvas.transform, MenuMounts.SharedTargets(menu));
         MenuMounts.Link(world, menu);
+        LevelStrip.Install(world, menu, catalog.Levels.MaxLevel);
         if (menu.loading_obj != null) menu.loading_obj.transform.SetAsLastSibling();
         menuObject.SetActive(true);
     }
