@@ -17,7 +17,7 @@ public static class MenuScene
 
     public static void Build(World world, LevelCatalog catalog)
     {
-        MenuCamera.Build(world);
+        MenuBackdrop.Build(world, catalog, MenuCamera.Build(world));
         var menuObject = new GameObject(world, "main_menu");
         menuObject.SetActive(false);
         var menu = menuObject.AddComponent<main_menu_1>();
