@@ -40,6 +40,7 @@ public sealed class AutoPlayer : IInputSource
     private bool _waitingSaid;
     private int _endFrame;
     private bool _leaving;
+    private bool _handingOver;
 
     private GameObject? _target;
     private int _selected = -1000;
@@ -132,6 +133,12 @@ public sealed class AutoPlayer : IInputSource
         if (!_handsOn) return;
         frame.Events.RemoveAll(s_pointerButton);
         _hand.Emit(frame);
+        if (_handingOver)
+        {
+            // Its last releases are out; from the next frame the pointer is the player's.
+            _handingOver = false;
+            _handsOn = false;
+        }
     }
 
     // ---------------- the mission as a whole ----------------
@@ -139,7 +146,12 @@ public sealed class AutoPlayer : IInputSource
     private void Think()
     {
         var hud = Eyes.Hud;
-        if (hud == null) return;
+        if (hud == null)
+        {
+            // Outside a mission (the start-up scene, the menu) the pointer is the player's.
+            _handsOn = false;
+            return;
+        }
         if (!ReferenceEquals(hud, _mission)) NewMission(hud);
 
         if (Eyes.Won || Eyes.Lost)
@@ -218,6 +230,7 @@ public sealed class AutoPlayer : IInputSource
                 ? $"mission accomplished at level {Eyes.Level} in {_missionFrames} frames"
                 : $"mission failed at level {Eyes.Level} in {_missionFrames} frames");
             Finished?.Invoke(outcome, _missionFrames);
+            if (!PlaysOn) HandOver(outcome);
         }
         if (!PlaysOn || _leaving || _frame - _endFrame < 90) return;
         var panel = outcome == AutoplayOutcome.Won ? Eyes.Hud!.level_success_panel : Eyes.Hud!.level_fail_panel;
@@ -226,6 +239,19 @@ public sealed class AutoPlayer : IInputSource
         _leaving = true;
         _hand.MoveTo(TopLeft(button.GetComponent<UiRect>()!.screenRect.center));
         _hand.Tap(KeyCode.Mouse0, PressFrames);
+    }
+
+    /// <summary>Not playing on: the end panel is the player's, and the log says where its way on is.</summary>
+    private void HandOver(AutoplayOutcome outcome)
+    {
+        _handingOver = true;
+        var panel = outcome == AutoplayOutcome.Won ? Eyes.Hud!.level_success_panel : Eyes.Hud!.level_fail_panel;
+        var button = Eyes.ButtonLabelled(panel, outcome == AutoplayOutcome.Won ? "NEXT" : "RESTART");
+        if (button?.GetComponent<UiRect>() is { } rect)
+        {
+            var at = TopLeft(rect.screenRect.center);
+            Say($"{(outcome == AutoplayOutcome.Won ? "NEXT" : "RESTART")} at {at.X:0} {at.Y:0}");
+        }
     }
 
     private void LetGo()

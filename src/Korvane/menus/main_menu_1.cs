@@ -69,7 +69,10 @@ public class main_menu_1 : Behaviour
         show_page_of_next_level();
         refresh_displays();
         Show_Banner();
+        Debug.Log("menu: opening on the " + (shown(languages_panel) ? "language panel" : shown(level_selection_panel) ? $"level selection, page {mission_no}" : "main panel"));
     }
+
+    private static bool shown(GameObject? panel) => panel != null && panel.activeSelf;
 
     /// <summary>
     /// The level selection was shown before the page was reset; after NEXT it shows the page of the
