@@ -7,8 +7,8 @@ namespace Korvane.Bench;
 
 /// <summary>
 /// One world and one preference store on disk, as the game runs: the autoplayer wins a mission,
-/// presses NEXT (RESTART after a loss) and plays the next, through the campaign's 20 levels and
-/// round again. Memory is read after a full collection once the first mission is loaded and
+/// presses NEXT (RESTART after a loss), picks the next level in the menu and plays it, through
+/// the campaign's levels and round again (past the last, the mission's fallback plays level 1). Memory is read after a full collection once the first mission is loaded and
 /// again after the last one ended. A mission that runs past 30 000 frames is reported as stuck
 /// and ends the soak.
 /// <c>dotnet run -c Release --project bench/Korvane.Bench -- soak [missions]</c>
@@ -57,6 +57,8 @@ public static class SoakRun
                 Console.WriteLine($"  {player.MissionsEnded,3}  level {GameManager.level_no,2}  {outcome,-4}  {f,6} frames  {GameManager.soldier_killed,3} kills  {clock.Elapsed.TotalSeconds,6:F1} s   medic kits {store.GetInt(PrefKeys.medic_pack_count)}, air strikes {store.GetInt(PrefKeys.air_strike_count)}, coins {store.GetInt(PrefKeys.total_coins)}");
 
             world.Run(2);
+            // NEXT leads to the menu's level selection; there the next level is chosen as a player would.
+            main_menu_1? visited = null;
             var first = Memory.Read();
             Console.WriteLine($"soak: {missions} missions; at the start: {first}");
             while (player.MissionsEnded < missions)
@@ -71,6 +73,17 @@ public static class SoakRun
                     if (thrown.Count > 20) break;
                 }
                 frames++;
+                if (world.SceneManager.GetActiveScene().name == GameScenes.Menu)
+                {
+                    var menu = world.FindObjectOfType<main_menu_1>();
+                    if (menu is not null && !ReferenceEquals(menu, visited) && world.Time.frameCount > 2)
+                    {
+                        visited = menu;
+                        menu.level_btn_pressed(GameManager.level_no - main_menu_1.LevelsPerMission * main_menu_1.mission_no);
+                    }
+                    started = 0;
+                    continue;
+                }
                 if (player.MissionFrames == 0) started = 0;
                 else if (++started > StuckFrames)
                 {

@@ -173,4 +173,39 @@ public sealed class MainMenuTests
 
         public void Setting_Btn_Menu() => Steps.Add("Setting_Btn_Menu");
     }
+
+    [Fact]
+    public void Through_the_real_menu_the_mission_load_holds_99_percent_for_15_frames_then_shows_Done()
+    {
+        var door = Menu(p => p.SetInt(PrefKeys.language_selected, 1));
+        var loader = door.Find("Canvas")!.GetComponentInChildren<loading_text>(includeInactive: true)!;
+        door.The<main_menu_1>().level_btn_pressed(1);
+        var shown = new List<string>();
+        // The panel's text outlives the switch, so the frame that lets the mission in can still be read.
+        var text = loader.percentage_loaded!;
+        for (int i = 0; i < 200 && door.Scene == GameScenes.Menu; i++)
+        {
+            door.World.Run(1);
+            shown.Add(text.text);
+        }
+        Assert.Equal(GameScenes.Mission, door.Scene);
+        Assert.Equal(15, shown.Count(t => t == "99%"));
+        Assert.Equal("Done", shown[^1]);
+        Assert.Equal(shown.IndexOf("99%") + 15, shown.IndexOf("Done"));
+        Assert.All(shown.TakeWhile(t => t != "99%"), t => Assert.Matches("^[0-9]+%$", t));
+    }
+
+    [Fact]
+    public void A_level_beyond_the_data_reaches_the_mission_only_as_its_own_fallback_to_level_1()
+    {
+        var door = Menu(p => p.SetInt(PrefKeys.language_selected, 1));
+        int last = door.The<main_menu_1>().levels_with_data;
+        Assert.True(last >= 20);
+        main_menu_1.mission_no = last / 20;
+        door.The<main_menu_1>().level_btn_pressed(1);
+        Assert.True(door.RunUntilScene(GameScenes.Mission, 200));
+        door.World.Run(2);
+        Assert.Contains(door.Sink.Entries, e => e.Text == "level number is greater than what we have made");
+        Assert.Equal(1, GameManager.level_no);
+    }
 }
