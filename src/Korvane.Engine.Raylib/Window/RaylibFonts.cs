@@ -7,7 +7,8 @@ namespace Korvane.Engine.Raylib;
 
 /// <summary>
 /// Each font is rasterised at the smallest of a few sizes at or above the size asked for, with
-/// Basic Latin, Latin-1, Arabic and Arabic Presentation Forms-B loaded up front; any other
+/// Basic Latin, Latin-1, Latin Extended-A, Cyrillic, Arabic and Arabic Presentation Forms-B
+/// (the shipped languages, and the letter forms the Arabic shaper writes) loaded up front; any other
 /// character met in a text is added and the atlases are rebuilt before the next text is drawn.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
@@ -28,7 +29,8 @@ internal sealed unsafe class RaylibFonts : IDisposable
     public RaylibFonts()
     {
         AddRange(0x20, 0x7E);
-        AddRange(0xA0, 0xFF);
+        AddRange(0xA0, 0x17F);
+        AddRange(0x400, 0x45F);
         AddRange(0x600, 0x6FF);
         AddRange(0xFE70, 0xFEFF);
         _codepoints.Add(0x2026); // ellipsis

@@ -6,10 +6,16 @@ namespace Korvane;
 
 public static class GameLauncher
 {
-    /// <summary>Runs the game; returns the process exit code.</summary>
+    /// <summary>Runs the game; returns the process exit code (2, with the problems logged, for options it cannot run).</summary>
     public static int Run(GameOptions options, ILogSink? sink = null)
     {
         var log = new Log(sink ?? new StderrLogSink()) { MinimumLevel = options.LogLevel };
+        var problems = OptionChecks.Problems(options, DisplayAvailable());
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems) log.Error(p);
+            return OptionChecks.ExitBadCommandLine;
+        }
         var world = new World(log, options.Seed ?? 0);
         string prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath();
         using var prefs = PreferenceStore.Open(prefsPath, log);
@@ -34,29 +40,31 @@ public static class GameLauncher
         if (autoplay is not null) host.AfterFrame = _ => autoplay.AfterFrame();
         int frames = host.Run(options.Frames);
         log.Info($"stopped after {frames} frames");
+        if (options.ScreenshotPath is not null && backend.LastScreenshot is null)
+        {
+            log.Error($"--screenshot '{options.ScreenshotPath}': frame {options.Frames} was not written");
+            return OptionChecks.ExitBadCommandLine;
+        }
         return autoplay?.ExitCode ?? 0;
     }
 
+    /// <summary>A window can be opened: always off Linux, there with an X or Wayland display.</summary>
+    public static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     private static IBackend CreateBackend(GameOptions options, Log log)
     {
-        if (options.Headless)
-        {
-            if (options.ScreenshotPath is not null) log.Warning("--screenshot needs a window; ignored with --headless");
-            return new NullBackend();
-        }
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // --screenshot has been checked: it comes with a window and a frame to capture.
+        if (options.Headless) return new NullBackend();
+        if (!DisplayAvailable())
         {
             log.Warning("no display to open a window on; running headless (use xvfb-run for a virtual one)");
             return new NullBackend();
         }
         // The one place the game names a backend: everything after this sees only IBackend.
         IBackend backend = new RaylibBackend(new RaylibBackendOptions { Fullscreen = options.Fullscreen });
-        if (options.ScreenshotPath is not null)
-        {
-            if (options.Frames is int n and > 0) backend.ScreenshotAtFrame(n, options.ScreenshotPath);
-            else log.Warning("--screenshot needs --frames N (the frame to capture); ignored");
-        }
+        if (options.ScreenshotPath is not null && options.Frames is int n) backend.ScreenshotAtFrame(n, options.ScreenshotPath);
         return backend;
     }
 }

@@ -30,16 +30,16 @@ internal static class EnvironmentReader
 
         ReadSky(r, root, env.Sky);
         ReadFog(r, root, env.Fog);
-        foreach (var (item, path) in r.Items(root, "pieces", "", required: true))
+        foreach (var (item, path) in r.Items(root, "pieces", "", required: true, LevelLimits.MaxPieces))
         {
             var piece = ReadPiece(r, item, path);
             if (piece is not null) env.Pieces.Add(piece);
         }
-        ReadNavBounds(r, root, env);
         ReadRecord(r, root, env);
+        ReadNavBounds(r, root, env);
 
         env.WanderingPoints = r.Points(root, "wandering_points", "", required: true);
-        foreach (var (item, path) in r.Items(root, "firing_points", "", required: true))
+        foreach (var (item, path) in r.Items(root, "firing_points", "", required: true, LevelLimits.MaxPoints))
         {
             var fp = ReadFiringPoint(r, item, path);
             if (fp is not null) env.FiringPoints.Add(fp);
@@ -62,7 +62,7 @@ internal static class EnvironmentReader
         sky.Top = r.Colour(s, "top", "sky", sky.Top);
         sky.Horizon = r.Colour(s, "horizon", "sky", sky.Horizon);
         sky.Bottom = r.Colour(s, "bottom", "sky", sky.Bottom);
-        var dir = r.Vec3(s, "sun_direction", "sky", false);
+        var dir = r.Vec3(s, "sun_direction", "sky", false, -1000f, 1000f);
         if (dir is not null)
         {
             if (dir.Value.LengthSquared() < 1e-6f) r.Bad("sky.sun_direction", "must not be zero; using the default");
@@ -91,17 +91,17 @@ internal static class EnvironmentReader
             r.Bad(LevelJsonReader.Join(path, "kind"), $"unknown kind \"{kindText}\"; piece left out");
             return null;
         }
-        var position = r.Vec3(item, "position", path, required: true);
+        var position = r.Position(item, "position", path, required: true);
         if (position is null) return null;
         var piece = new PieceData
         {
             Kind = kind,
             Position = position.Value,
-            Rotation = r.Vec3(item, "rotation", path, false) ?? Vector3.Zero,
+            Rotation = r.Rotation(item, "rotation", path) ?? Vector3.Zero,
             Size = PieceDefaults.Of(kind).Size,
             Color = PieceDefaults.Of(kind).Color,
         };
-        var size = r.Vec3(item, "size", path, false);
+        var size = r.Vec3(item, "size", path, false, -LevelLimits.PieceSize, LevelLimits.PieceSize);
         if (size is not null)
         {
             if (size.Value.X <= 0f || size.Value.Y <= 0f || size.Value.Z <= 0f)
@@ -140,17 +140,25 @@ internal static class EnvironmentReader
     {
         if (r.TryField(root, "nav_bounds", out var nb) && r.IsObject(nb, "nav_bounds"))
         {
-            var min = r.Vec3(nb, "min", "nav_bounds", true);
-            var max = r.Vec3(nb, "max", "nav_bounds", true);
+            var min = r.Position(nb, "min", "nav_bounds", true);
+            var max = r.Position(nb, "max", "nav_bounds", true);
             if (min is not null && max is not null)
             {
-                if (min.Value.X < max.Value.X && min.Value.Y < max.Value.Y && min.Value.Z < max.Value.Z)
+                var span = max.Value - min.Value;
+                if (!(span.X > 0f && span.Y > 0f && span.Z > 0f))
+                {
+                    r.Bad("nav_bounds", "min must be below max on every axis; using the walkable pieces' extent");
+                }
+                else if (span.X > LevelLimits.WalkableSpan || span.Z > LevelLimits.WalkableSpan)
+                {
+                    r.Bad("nav_bounds", $"{span.X:0} by {span.Z:0} m, at most {LevelLimits.WalkableSpan:0} m each way; using the walkable pieces' extent");
+                }
+                else
                 {
                     env.NavMin = min.Value;
                     env.NavMax = max.Value;
                     return;
                 }
-                r.Bad("nav_bounds", "min must be below max on every axis; using the walkable pieces' extent");
             }
         }
         // Without bounds, the walkable pieces say how far the soldiers can go.
@@ -164,11 +172,26 @@ internal static class EnvironmentReader
             hi = Vector3.Max(hi, p.Position + new Vector3(reach, p.Size.Y, reach));
             any = true;
         }
-        if (any)
+        if (!any) return;
+        env.NavMin = new Vector3(lo.X, lo.Y - 5f, lo.Z);
+        env.NavMax = new Vector3(hi.X, hi.Y + 5f, hi.Z);
+        if (hi.X - lo.X > LevelLimits.WalkableSpan || hi.Z - lo.Z > LevelLimits.WalkableSpan)
         {
-            env.NavMin = new Vector3(lo.X, lo.Y - 5f, lo.Z);
-            env.NavMax = new Vector3(hi.X, hi.Y + 5f, hi.Z);
+            // The grid would be too large to build each mission: keep the part round the player's side of the field.
+            r.Bad("nav_bounds", $"the walkable pieces cover {hi.X - lo.X:0} by {hi.Z - lo.Z:0} m, at most {LevelLimits.WalkableSpan:0} m each way; the walkable area is cut to that");
+            var start = env.Record.PlayerStart.Position;
+            (env.NavMin.X, env.NavMax.X) = Cut(lo.X, hi.X, start.X);
+            (env.NavMin.Z, env.NavMax.Z) = Cut(lo.Z, hi.Z, start.Z);
         }
+    }
+
+    /// <summary>At most the walkable span of lo..hi, round <paramref name="middle"/> as far as the range allows.</summary>
+    private static (float Lo, float Hi) Cut(float lo, float hi, float middle)
+    {
+        float span = LevelLimits.WalkableSpan;
+        if (hi - lo <= span) return (lo, hi);
+        float from = Math.Min(Math.Max(middle - span / 2f, lo), hi - span);
+        return (from, from + span);
     }
 
     private static void ReadRecord(LevelJsonReader r, JsonElement root, EnvironmentData env)
@@ -182,25 +205,25 @@ internal static class EnvironmentReader
         }
         if (!r.IsObject(o, "record")) return;
         rec.EnemyStartPoints = r.Points(o, "array_enemy_pos", "record", required: true);
-        rec.LevelElements = r.Ints(o, "level_elements", "record", 0) ?? new List<int>();
+        rec.LevelElements = r.Ints(o, "level_elements", "record", 0, LevelLimits.MaxTemplateIndex, LevelLimits.MaxLevelElements) ?? new List<int>();
         PointData? start = null;
         if (r.TryField(o, "player_start_pos", out var ps)) start = r.Point(ps, "record.player_start_pos");
         else r.Bad("record.player_start_pos", "missing; the player stands at (0, 15, 0)");
         rec.PlayerStart = start ?? new PointData(new Vector3(0f, 15f, 0f));
-        var limits = r.Numbers(o, "rot_x_limits", "record", 3, false);
+        var limits = r.Numbers(o, "rot_x_limits", "record", 3, false, -LevelLimits.Angle, LevelLimits.Angle);
         if (limits is not null)
         {
             if (limits[0] < limits[1]) r.Bad("record.rot_x_limits", "the upper heading limit (first) is below the lower one (second); the two are swapped");
             rec.RotXLimits = limits[0] < limits[1] ? new[] { limits[1], limits[0], limits[2] } : limits;
         }
         rec.ShouldNotFog = r.Bool(o, "should_not_fog", "record", false);
-        var birds = r.Numbers(o, "speed_of_bird", "record", 2, false);
+        var birds = r.Numbers(o, "speed_of_bird", "record", 2, false, 0f, LevelLimits.MaxSpeed);
         if (birds is not null)
         {
             if (birds[0] > 0f && birds[0] <= birds[1]) rec.SpeedOfBird = birds;
             else r.Bad("record.speed_of_bird", "expected two speeds above 0, the smaller first; using 3.5, 5");
         }
-        rec.SpeedOfChasing = r.Float(o, "speed_of_chasing", "record", 4f, 0.01f, 100f);
+        rec.SpeedOfChasing = r.Float(o, "speed_of_chasing", "record", 4f, 0.01f, LevelLimits.MaxSpeed);
     }
 
     private static FiringPointData? ReadFiringPoint(LevelJsonReader r, JsonElement item, string path)

@@ -18,6 +18,8 @@ public sealed class LevelCatalog
     public const int MinFiringPoints = 2;
     public const int MinBirdWaypoints = 2;
 
+    private static readonly byte[] s_byteOrderMark = { 0xEF, 0xBB, 0xBF };
+
     private static readonly JsonDocumentOptions s_json = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -50,7 +52,14 @@ public sealed class LevelCatalog
         string levelsDir = Path.Combine(contentDir, "levels");
         if (Directory.Exists(levelsDir))
         {
-            foreach (var file in Directory.GetFiles(levelsDir, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+            var files = Directory.GetFiles(levelsDir, "*.json").OrderBy(f => f, StringComparer.Ordinal).ToList();
+            if (files.Count > LevelLimits.MaxEnvironments)
+            {
+                log.Warning($"{shownRoot}/levels: {files.Count} environment files, at most {LevelLimits.MaxEnvironments}; the rest are left out");
+                catalog.Problems++;
+                files.RemoveRange(LevelLimits.MaxEnvironments, files.Count - LevelLimits.MaxEnvironments);
+            }
+            foreach (var file in files)
             {
                 string shown = $"{shownRoot}/levels/{Path.GetFileName(file)}";
                 var env = catalog.LoadEnvironment(file, shown, log);
@@ -78,7 +87,17 @@ public sealed class LevelCatalog
     {
         try
         {
-            return JsonDocument.Parse(File.ReadAllBytes(file), s_json);
+            long length = new FileInfo(file).Length;
+            if (length > LevelLimits.MaxFileBytes)
+            {
+                log.Error($"{shown}: cannot be read: {length} bytes, at most {LevelLimits.MaxFileBytes}");
+                Problems++;
+                return null;
+            }
+            var bytes = File.ReadAllBytes(file);
+            // Editors may start a UTF-8 file with a byte order mark; the JSON reader does not expect one.
+            int skip = bytes.AsSpan().StartsWith(s_byteOrderMark) ? s_byteOrderMark.Length : 0;
+            return JsonDocument.Parse(bytes.AsMemory(skip), s_json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -93,9 +112,24 @@ public sealed class LevelCatalog
         using var doc = ReadDocument(file, shown, log);
         if (doc is null) return null;
         var r = new LevelJsonReader(shown, log);
-        var env = EnvironmentReader.Read(r, doc.RootElement, file, shown);
-        Problems += r.Problems;
-        return env;
+        try
+        {
+            var env = EnvironmentReader.Read(r, doc.RootElement, file, shown);
+            Problems += r.Problems;
+            return env;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The reader checks every field, so this is a fault of the reader; the file is still named and play goes on.
+            Unloadable(shown, e, log);
+            return null;
+        }
+    }
+
+    private void Unloadable(string shown, Exception e, Log log)
+    {
+        log.Error($"{shown}: could not be loaded ({e.GetType().Name}: {e.Message}); left out");
+        Problems++;
     }
 
     private void LoadLevels(string file, string shown, Log log)
@@ -113,9 +147,17 @@ public sealed class LevelCatalog
             {
                 var r = new LevelJsonReader(shown, log);
                 var reader = new LevelTableReader(_environments, _environmentList);
-                levels = reader.Read(r, doc.RootElement);
-                MinEnemies = reader.MinEnemies;
-                Problems += r.Problems;
+                try
+                {
+                    levels = reader.Read(r, doc.RootElement);
+                    MinEnemies = reader.MinEnemies;
+                    Problems += r.Problems;
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Unloadable(shown, e, log);
+                    levels = new List<LevelData>();
+                }
             }
         }
         if (levels.Count == 0 && _environmentList.Count > 0)

@@ -51,7 +51,7 @@ internal sealed class LevelJsonReader
         return false;
     }
 
-    public float Float(JsonElement obj, string name, string parent, float fallback, float min = float.NegativeInfinity, float max = float.PositiveInfinity, bool required = false)
+    public float Float(JsonElement obj, string name, string parent, float fallback, float min, float max, bool required = false)
     {
         string path = Join(parent, name);
         if (!TryField(obj, name, out var v))
@@ -59,22 +59,21 @@ internal sealed class LevelJsonReader
             if (required) Bad(path, $"missing; using {Show(fallback)}");
             return fallback;
         }
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d))
         {
             Bad(path, $"expected a number; using {Show(fallback)}");
             return fallback;
         }
-        float f = (float)d;
-        if (f < min || f > max)
+        // Compared before the narrowing: a number too big for a float would pass as infinity.
+        if (!(d >= min && d <= max))
         {
-            string range = float.IsPositiveInfinity(max) ? $"at least {Show(min)}" : float.IsNegativeInfinity(min) ? $"at most {Show(max)}" : $"{Show(min)}..{Show(max)}";
-            Bad(path, $"{Show(f)} is out of range ({range}); using {Show(fallback)}");
+            Bad(path, $"{Show(d)} is out of range ({Show(min)}..{Show(max)}); using {Show(fallback)}");
             return fallback;
         }
-        return f;
+        return (float)d;
     }
 
-    public int Int(JsonElement obj, string name, string parent, int fallback, int min = int.MinValue, int max = int.MaxValue, bool required = false)
+    public int Int(JsonElement obj, string name, string parent, int fallback, int min, int max, bool required = false)
     {
         string path = Join(parent, name);
         if (!TryField(obj, name, out var v))
@@ -82,18 +81,17 @@ internal sealed class LevelJsonReader
             if (required) Bad(path, $"missing; using {fallback}");
             return fallback;
         }
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i))
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || d != Math.Floor(d))
         {
             Bad(path, $"expected a whole number; using {fallback}");
             return fallback;
         }
-        if (i < min || i > max)
+        if (d < min || d > max)
         {
-            string range = max == int.MaxValue ? $"at least {min}" : $"{min}..{max}";
-            Bad(path, $"{i} is out of range ({range}); using {fallback}");
+            Bad(path, $"{Show(d)} is out of range ({min}..{max}); using {fallback}");
             return fallback;
         }
-        return i;
+        return (int)d;
     }
 
     public bool Bool(JsonElement obj, string name, string parent, bool fallback)
@@ -105,6 +103,7 @@ internal sealed class LevelJsonReader
         return fallback;
     }
 
+    /// <summary>A text of valid UTF-8 and at most <see cref="LevelLimits.MaxText"/> characters, or null (reported when wrong).</summary>
     public string? String(JsonElement obj, string name, string parent, bool required = false)
     {
         string path = Join(parent, name);
@@ -118,11 +117,32 @@ internal sealed class LevelJsonReader
             Bad(path, "expected a text");
             return null;
         }
-        return v.GetString();
+        return Text(v, path);
     }
 
-    /// <summary>Exactly <paramref name="count"/> numbers, or null (reported) when the field is there but wrong.</summary>
-    public float[]? Numbers(JsonElement obj, string name, string parent, int count, bool required)
+    private string? Text(JsonElement v, string path)
+    {
+        string text;
+        try
+        {
+            text = v.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // Bytes that are not UTF-8, or an escaped half of a surrogate pair.
+            Bad(path, "not valid UTF-8 text");
+            return null;
+        }
+        if (text.Length > LevelLimits.MaxText)
+        {
+            Bad(path, $"{text.Length} characters, at most {LevelLimits.MaxText}");
+            return null;
+        }
+        return text;
+    }
+
+    /// <summary>Exactly <paramref name="count"/> numbers, each in min..max, or null (reported) when the field is there but wrong.</summary>
+    public float[]? Numbers(JsonElement obj, string name, string parent, int count, bool required, float min, float max)
     {
         string path = Join(parent, name);
         if (!TryField(obj, name, out var v))
@@ -139,9 +159,14 @@ internal sealed class LevelJsonReader
         int i = 0;
         foreach (var item in v.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out double d) || !double.IsFinite(d))
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetDouble(out double d))
             {
                 Bad(path, $"expected {count} numbers");
+                return null;
+            }
+            if (!(d >= min && d <= max))
+            {
+                Bad(path, $"{Show(d)} is out of range ({Show(min)}..{Show(max)})");
                 return null;
             }
             result[i++] = (float)d;
@@ -149,11 +174,19 @@ internal sealed class LevelJsonReader
         return result;
     }
 
-    public Vector3? Vec3(JsonElement obj, string name, string parent, bool required)
+    public Vector3? Vec3(JsonElement obj, string name, string parent, bool required, float min, float max)
     {
-        var n = Numbers(obj, name, parent, 3, required);
+        var n = Numbers(obj, name, parent, 3, required, min, max);
         return n is null ? null : new Vector3(n[0], n[1], n[2]);
     }
+
+    /// <summary>A position: three coordinates within <see cref="LevelLimits.Coordinate"/>.</summary>
+    public Vector3? Position(JsonElement obj, string name, string parent, bool required) =>
+        Vec3(obj, name, parent, required, -LevelLimits.Coordinate, LevelLimits.Coordinate);
+
+    /// <summary>A rotation: three angles within <see cref="LevelLimits.Angle"/> degrees.</summary>
+    public Vector3? Rotation(JsonElement obj, string name, string parent) =>
+        Vec3(obj, name, parent, false, -LevelLimits.Angle, LevelLimits.Angle);
 
     /// <summary>A colour written "#rrggbb", "#rrggbbaa" or as three or four numbers 0..1.</summary>
     public Color Colour(JsonElement obj, string name, string parent, Color fallback)
@@ -162,7 +195,9 @@ internal sealed class LevelJsonReader
         if (!TryField(obj, name, out var v)) return fallback;
         if (v.ValueKind == JsonValueKind.String)
         {
-            var c = Color.FromHex(v.GetString());
+            string? text = Text(v, path);
+            if (text is null) return fallback;
+            var c = Color.FromHex(text);
             if (c is not null) return c.Value;
         }
         else if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 3 or 4)
@@ -183,14 +218,17 @@ internal sealed class LevelJsonReader
     public PointData? Point(JsonElement el, string path)
     {
         if (!IsObject(el, path)) return null;
-        var position = Vec3(el, "position", path, required: true);
+        var position = Position(el, "position", path, required: true);
         if (position is null) return null;
-        var rotation = Vec3(el, "rotation", path, required: false) ?? Vector3.Zero;
+        var rotation = Rotation(el, "rotation", path) ?? Vector3.Zero;
         return new PointData(position.Value, rotation);
     }
 
-    /// <summary>The elements of an array field with their paths; a missing field gives none (reported when required).</summary>
-    public IEnumerable<(JsonElement Item, string Path)> Items(JsonElement obj, string name, string parent, bool required)
+    /// <summary>
+    /// The elements of an array field with their paths, at most <paramref name="cap"/> of them (a
+    /// longer list is reported and cut there); a missing field gives none (reported when required).
+    /// </summary>
+    public IEnumerable<(JsonElement Item, string Path)> Items(JsonElement obj, string name, string parent, bool required, int cap)
     {
         string path = Join(parent, name);
         if (!TryField(obj, name, out var v))
@@ -203,9 +241,12 @@ internal sealed class LevelJsonReader
             Bad(path, "expected a list");
             yield break;
         }
+        int length = v.GetArrayLength();
+        if (length > cap) Bad(path, $"{length} entries, at most {cap}; the rest are left out");
         int i = 0;
         foreach (var item in v.EnumerateArray())
         {
+            if (i == cap) yield break;
             yield return (item, Index(path, i));
             i++;
         }
@@ -215,7 +256,7 @@ internal sealed class LevelJsonReader
     public List<PointData> Points(JsonElement obj, string name, string parent, bool required)
     {
         var list = new List<PointData>();
-        foreach (var (item, path) in Items(obj, name, parent, required))
+        foreach (var (item, path) in Items(obj, name, parent, required, LevelLimits.MaxPoints))
         {
             var p = Point(item, path);
             if (p is not null) list.Add(p);
@@ -223,18 +264,19 @@ internal sealed class LevelJsonReader
         return list;
     }
 
-    /// <summary>A list of whole numbers of at least <paramref name="min"/>; bad entries are reported and left out.</summary>
-    public List<int>? Ints(JsonElement obj, string name, string parent, int min)
+    /// <summary>A list of at most <paramref name="cap"/> whole numbers in min..max; bad entries are reported and left out.</summary>
+    public List<int>? Ints(JsonElement obj, string name, string parent, int min, int max, int cap)
     {
         if (!TryField(obj, name, out _)) return null;
         var list = new List<int>();
-        foreach (var (item, path) in Items(obj, name, parent, false))
+        foreach (var (item, path) in Items(obj, name, parent, false, cap))
         {
-            if (item.ValueKind == JsonValueKind.Number && item.TryGetInt32(out int i) && i >= min) list.Add(i);
-            else Bad(path, $"expected a whole number of at least {min}; left out");
+            if (item.ValueKind == JsonValueKind.Number && item.TryGetInt32(out int i) && i >= min && i <= max) list.Add(i);
+            else Bad(path, $"expected a whole number {min}..{max}; left out");
         }
         return list;
     }
 
-    private static string Show(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);
+    private static string Show(double d) =>
+        Math.Abs(d) < 1e7 ? d.ToString("0.###", CultureInfo.InvariantCulture) : d.ToString("0.###E+0", CultureInfo.InvariantCulture);
 }

@@ -27,8 +27,8 @@ internal sealed class LevelTableReader
         var byNumber = new SortedDictionary<int, LevelData>();
         if (r.IsObject(root, "(top)"))
         {
-            MinEnemies = r.Int(root, "min_enemies", "", 2, 0, 50);
-            foreach (var (item, path) in r.Items(root, "levels", "", required: true))
+            MinEnemies = r.Int(root, "min_enemies", "", 2, 0, LevelLimits.MaxVehicles);
+            foreach (var (item, path) in r.Items(root, "levels", "", required: true, LevelLimits.MaxLevels))
             {
                 var level = ReadLevel(r, item, path);
                 if (level is null) continue;
@@ -66,7 +66,7 @@ internal sealed class LevelTableReader
     private LevelData? ReadLevel(LevelJsonReader r, JsonElement item, string path)
     {
         if (!r.IsObject(item, path)) return null;
-        int number = r.Int(item, "level", path, -1, 1, 10_000, required: true);
+        int number = r.Int(item, "level", path, -1, 1, LevelLimits.MaxLevels, required: true);
         if (number < 1)
         {
             r.Bad(LevelJsonReader.Join(path, "level"), "no usable level number; row left out");
@@ -84,11 +84,12 @@ internal sealed class LevelTableReader
             if (envName is not null) r.Bad(LevelJsonReader.Join(path, "environment"), $"unknown environment \"{envName}\"; using \"{level.Environment.Name}\"");
         }
         level.EnvironmentName = level.Environment?.Name ?? envName ?? "";
-        level.number_of_waves = r.Int(item, "number_of_waves", path, 1, 0, 100, required: true);
-        level.max_number_of_waves = r.Int(item, "max_number_of_waves", path, 3, 1, 100, required: true);
-        level.number_of_humvees = r.Int(item, "number_of_humvees", path, 0, 0, 50);
-        level.number_of_helis = r.Int(item, "number_of_helis", path, 0, 0, 50);
-        level.level_elements = r.Ints(item, "level_elements", path, 0) ?? new List<int>(level.Environment?.Record.LevelElements ?? new List<int>());
+        level.number_of_waves = r.Int(item, "number_of_waves", path, 1, 0, LevelLimits.MaxWaves, required: true);
+        level.max_number_of_waves = r.Int(item, "max_number_of_waves", path, 3, 1, LevelLimits.MaxWaves, required: true);
+        level.number_of_humvees = r.Int(item, "number_of_humvees", path, 0, 0, LevelLimits.MaxVehicles);
+        level.number_of_helis = r.Int(item, "number_of_helis", path, 0, 0, LevelLimits.MaxVehicles);
+        level.level_elements = r.Ints(item, "level_elements", path, 0, LevelLimits.MaxTemplateIndex, LevelLimits.MaxLevelElements)
+            ?? new List<int>(level.Environment?.Record.LevelElements ?? new List<int>());
 
         // A vehicle the environment has no route for could never be destroyed, so the mission could never be won.
         if (level.Environment is not null)

@@ -9,6 +9,11 @@ namespace Korvane;
 /// behaviours look for one another: the HUD (its mode must be there when the start-up is
 /// enabled), the start-up (it corrects the level number before anyone reads it), the spawner,
 /// and last the mission state on the HUD object (it reads the spawner's vehicle tables).
+/// Starts run in the order behaviours are enabled, and three of them rely on one another, so
+/// those are held back and enabled last, in this order: the mission state (it zeroes the
+/// counters a RESTART or NEXT carries over), the HUD (its first refresh shows the kill counter
+/// and full health), then the player's health (it reports the armour bought, which the HUD's
+/// first refresh would otherwise overwrite).
 /// Templates are built once, under an inactive holder, and cloned by the behaviours.
 /// </summary>
 public static class MissionScene
@@ -20,11 +25,13 @@ public static class MissionScene
         var meshes = new ShapeMeshes();
         var environments = BuildEnvironmentTemplates(world, catalog, templates.transform, meshes);
 
-        var player = BuildPlayerRig(world);
+        var player = PlayerRig.Build(world, healthEnabled: false);
+        var health = player.GetComponent<player_damage_controller>()!;
         AudioRig.Build(world);
 
         var hudObject = Inactive(world, "ingamegui", "ingamegui");
         var hud = hudObject.AddComponent<InGameGUI>();
+        hud.enabled = false;
         var starterObject = Inactive(world, "game_starter", "Untagged");
         var starter = starterObject.AddComponent<game_starter>();
         var spawnerObject = Inactive(world, "enemy_spawner", "enemy_spawner");
@@ -51,12 +58,14 @@ public static class MissionScene
         starter.start_objs.AddRange(ArmsHud.Build(hud, player));
         starter.start_objs.AddRange(SurvivalHud.Build(hud, player));
         starter.start_objs.AddRange(FightInstaller.Install(world, templates.transform, player, hud, starter, spawner));
-        starter.tutorials = Inactive(world, "tutorials", "Untagged");
+        starter.tutorials = MissionTutorial.Build(world, player.GetComponent<MouseLook>());
 
         hudObject.SetActive(true);
         starterObject.SetActive(true);
         spawnerObject.SetActive(true);
         hudObject.AddComponent<GameManager>();
+        hud.enabled = true;
+        health.enabled = true;
     }
 
     /// <summary>The player rig: look, rifles, health, the cameras and the item controller.</summary>

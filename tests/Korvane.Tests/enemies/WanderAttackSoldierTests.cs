@@ -39,7 +39,7 @@ public class WanderAttackSoldierTests
     }
 
     [Fact]
-    public void Alarmed_while_walking_and_hit_during_the_reaction_it_stands_where_it_is()
+    public void Alarmed_while_walking_and_hit_during_the_reaction_it_joins_the_fight_once_the_hit_is_over()
     {
         var f = new EnemyFixture().Pools(3, 3);
         var (soldier, wander, attack) = Wanderer(f);
@@ -49,18 +49,51 @@ public class WanderAttackSoldierTests
         f.World.Run(10);
         soldier.SendMessage("damage_is", 20f);
         Assert.Equal("hit_state", wander.current_state_name);
-        WalkUntil(f, () => !wander.waiting_end_state, 10);
 
-        Vector3 stood = soldier.transform.position;
-        f.Seconds(5f);
-        Assert.True(wander.enabled);
-        Assert.False(attack.enabled);
-        Assert.False(wander.waiting_end_state);
-        Assert.True(Vector3.Distance(stood, soldier.transform.position) < 0.05f);
+        WalkUntil(f, () => attack.enabled, 10);
+        Assert.False(wander.enabled);
+        Assert.False(soldier.GetComponent<Animator>()!.GetBool("being_react"));
+        WalkUntil(f, () => attack.bullet_count > 0, 20);
+        Assert.Equal(100 - 20, soldier.GetComponent<enemy_damage>()!.health_value);
+    }
 
-        // Once hit, alarms are ignored.
+    [Fact]
+    public void Alarmed_in_the_frames_it_reaches_its_point_it_still_reacts_and_hands_over()
+    {
+        var f = new EnemyFixture().Pools(3, 3);
+        var (soldier, wander, attack) = Wanderer(f);
+        WalkUntil(f, () => wander.is_normal_moving && wander.target_transform != null
+            && Vector3.Distance(soldier.transform.position, wander.target_transform.position) <= 0.2f);
         soldier.SendMessage("start_shooting");
-        Assert.False(wander.waiting_end_state);
+        Assert.Equal("first_reaction_state", wander.current_state_name);
+        WalkUntil(f, () => attack.enabled, 10);
+        WalkUntil(f, () => attack.bullet_count > 0, 20);
+    }
+
+    /// <summary>
+    /// A point the walkable area does not reach (here a metre above the ground, as on a crate or
+    /// too close to a wall): the path ends short of it and the soldier, once there, has no path.
+    /// </summary>
+    [Fact]
+    public void Points_the_walkable_area_does_not_reach_end_the_walk_and_the_run_where_the_path_ends()
+    {
+        var f = new EnemyFixture().Pools(1, 1);
+        f.Wandering.wandering_pos[0]!.position = new Vector3(6f, 1f, 8f);
+        f.Firing.dest_pos[0]!.position = new Vector3(9f, 1f, 2f);
+        var (soldier, wander, attack) = Wanderer(f);
+
+        // The wanderer idles where its walk ends, so the alarm sends it to attack at once.
+        WalkUntil(f, () => wander.is_normal_moving);
+        WalkUntil(f, () => !wander.is_normal_moving && wander.current_state_name == "idle_state", 15);
+        Assert.True(Vector3.Distance(new Vector3(6f, 0f, 8f), soldier.transform.position) < 0.5f);
+        soldier.SendMessage("start_shooting");
+        Assert.True(attack.enabled);
+
+        // The attacker fights from as near as it gets.
+        WalkUntil(f, () => attack.is_running);
+        WalkUntil(f, () => !attack.is_running, 15);
+        WalkUntil(f, () => attack.bullet_count > 0, 10);
+        Assert.True(Vector3.Distance(new Vector3(9f, 0f, 2f), soldier.transform.position) < 0.5f);
     }
 
     [Theory]

@@ -9,16 +9,16 @@ public class LevelContentTests
     private static EnvironmentData Env(string name) => ShippedLevels.Catalog.Environments[name];
 
     [Fact]
-    public void Shipped_files_load_without_a_warning_and_cover_twenty_levels()
+    public void Shipped_files_load_without_a_warning_and_cover_sixty_levels()
     {
         var catalog = ShippedLevels.Catalog;
         Assert.Empty(ShippedLevels.Sink.AtLeast(LogLevel.Warning));
         Assert.Equal(0, catalog.Problems);
         Assert.Equal(ShippedLevels.Names.OrderBy(n => n, StringComparer.Ordinal), catalog.EnvironmentList.Select(e => e.Name));
-        Assert.Equal(20, catalog.Levels.MaxLevel);
-        for (int level = 1; level <= 20; level++) Assert.NotNull(catalog.Levels[level]!.Environment);
+        Assert.Equal(60, catalog.Levels.MaxLevel);
+        for (int level = 1; level <= 60; level++) Assert.NotNull(catalog.Levels[level]!.Environment);
         Assert.Null(catalog.Levels[0]);
-        Assert.Null(catalog.Levels[21]);
+        Assert.Null(catalog.Levels[61]);
         // Every environment is played somewhere in the campaign.
         Assert.Equal(ShippedLevels.Names.Length, catalog.Levels.All.Select(l => l.EnvironmentName).Distinct().Count());
     }
@@ -71,6 +71,7 @@ public class LevelContentTests
         var levels = ShippedLevels.Catalog.Levels.All;
         for (int i = 1; i < levels.Count; i++)
         {
+            if (levels[i - 1].Level % 20 == 0) continue; // a new mission page starts below the set piece that ended the last
             Assert.True(levels[i].number_of_waves >= levels[i - 1].number_of_waves, $"level {levels[i].Level} has fewer waves");
             Assert.True(levels[i].max_number_of_waves >= levels[i - 1].max_number_of_waves, $"level {levels[i].Level} has smaller waves");
             Assert.True(levels[i].number_of_humvees + levels[i].number_of_helis >= levels[i - 1].number_of_humvees + levels[i - 1].number_of_helis);

@@ -16,7 +16,7 @@ internal static class ShippedLevels
 
     public static MemoryLogSink Sink => s_loaded.Value.Sink;
 
-    public static readonly string[] Names = { "desert_compound", "snow_base", "harbour", "jungle_camp", "city_rooftops", "refinery_night" };
+    public static readonly string[] Names = { "desert_compound", "snow_base", "harbour", "jungle_camp", "city_rooftops", "refinery_night", "mountain_pass", "airfield", "desert_town_night" };
 
     public static TheoryData<string> Environments()
     {

@@ -83,6 +83,7 @@ internal sealed class MissionFixture
         var hudObject = new GameObject(World, "ingamegui") { tag = "ingamegui" };
         hudObject.SetActive(false);
         Hud = hudObject.AddComponent<InGameGUI>();
+        Hud.enabled = false;
         hudObject.SetActive(true);
 
         if (envs is not null)
@@ -110,6 +111,7 @@ internal sealed class MissionFixture
         spawnerObject.SetActive(true);
 
         Manager = hudObject.AddComponent<GameManager>();
+        Hud.enabled = true;
         return this;
     }
 

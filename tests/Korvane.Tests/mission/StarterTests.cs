@@ -34,18 +34,19 @@ public sealed class StarterTests
     }
 
     [Theory]
-    [InlineData(0, 1, false)]
-    [InlineData(2, 2, false)]
-    [InlineData(3, 1, true)]
-    [InlineData(99, 1, true)]
-    public void The_level_number_is_corrected_before_the_spawner_and_the_hud_read_it(int asked, int played, bool logged)
+    [InlineData(0, 1, null)]
+    [InlineData(2, 2, null)]
+    [InlineData(3, 1, "level number is greater than what we have made")]
+    [InlineData(99, 1, "level number is greater than what we have made")]
+    [InlineData(-1, 1, "level number -1 is below the first level; playing level 1")]
+    public void The_level_number_is_corrected_before_the_spawner_and_the_hud_read_it(int asked, int played, string? said)
     {
         var m = new MissionFixture();
         var envs = new List<GameObject?> { null, m.EnvTemplate(2), m.EnvTemplate(2) };
         m.Build(level: asked, waves: 1, maxWave: 3, envs: envs, tableLength: 3);
         m.Frames(1);
         Assert.Equal((played, played, played), (GameManager.level_no, m.Spawner.level_no, m.Hud.level_no));
-        Assert.Equal(logged, m.Logged("level number is greater than what we have made"));
+        Assert.Equal(said is null ? Array.Empty<string>() : new[] { said }, m.Sink.Entries.Select(e => e.Text).Where(t => t.StartsWith("level number")));
         Assert.Single(m.World.FindGameObjectsWithTag("env"));
     }
 

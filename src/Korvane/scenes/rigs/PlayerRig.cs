@@ -26,7 +26,11 @@ public static class PlayerRig
     /// <summary>The trigger volume enemy bullets must cross: a column round the player.</summary>
     public static readonly Vector3 VolumeSize = new(2f, 3.4f, 2f);
 
-    public static GameObject Build(World world)
+    /// <param name="healthEnabled">
+    /// False leaves the player's health disabled, for a scene whose HUD must start first: the
+    /// health's start reports the armour bought, and the scene enables it once the HUD is up.
+    /// </param>
+    public static GameObject Build(World world, bool healthEnabled = true)
     {
         var templates = new GameObject(world, "player_templates");
         templates.SetActive(false);
@@ -75,6 +79,7 @@ public static class PlayerRig
         player.AddComponent<FPSInputController>();
         var health = player.AddComponent<player_damage_controller>();
         health.ragdol_player = body;
+        health.enabled = healthEnabled;
         player.AddComponent<DesktopControls>();
 
         // Where the finisher's golden bullet leaves from: just ahead of the eye, under the line of sight.
