@@ -203,6 +203,9 @@ public class main_menu_1 : Behaviour
     public void language_selection_panel(int id)
     {
         PlayerPrefs.SetInt(PrefKeys.language_selected, id);
+        var languages = Language_Changer_Manager.Serving(world);
+        if (languages != null) languages.language_has_been_changed();
+        else Debug.LogError("main_menu_1: no language manager to tell of the new language");
         set_active(languages_panel, false);
         set_active(main_menu_panel, true);
         click();
