@@ -208,6 +208,13 @@ public class main_menu_1 : Behaviour
         else Debug.LogError("main_menu_1: no language manager to tell of the new language");
         set_active(languages_panel, false);
         set_active(main_menu_panel, true);
+        // Labels take their language as they are shown: the canvas is shown afresh so those that
+        // stay up (the coin header) change too.
+        if (main_menu_panel != null && main_menu_panel.transform.parent is { } canvas)
+        {
+            canvas.gameObject.SetActive(false);
+            canvas.gameObject.SetActive(true);
+        }
         click();
     }
 
