@@ -18,12 +18,12 @@ namespace Korvane;
 /// </summary>
 public static class MissionScene
 {
-    public static void Build(World world, LevelCatalog catalog)
+    public static void Build(World world, LevelCatalog catalog, EnvironmentLooksTable? looks = null)
     {
         var templates = new GameObject(world, "templates");
         templates.SetActive(false);
         var meshes = new ShapeMeshes();
-        var environments = BuildEnvironmentTemplates(world, catalog, templates.transform, meshes);
+        var environments = BuildEnvironmentTemplates(world, catalog, templates.transform, meshes, looks);
 
         var player = PlayerRig.Build(world, healthEnabled: false);
         var health = player.GetComponent<player_damage_controller>()!;
@@ -45,7 +45,7 @@ public static class MissionScene
             starter.env_array.Add(LevelTemplate(world, catalog.Levels[level], environments, templates.transform));
             starter.env_array_pos.Add(origin);
         }
-        var soldier = EnemyTemplates.Install(world, templates.transform, starter.prefabs_enemy_objs, meshes);
+        var soldier = EnemyTemplates.Install(world, templates.transform, starter.prefabs_enemy_objs, meshes, MissionLooks.ForSoldiers(catalog, looks));
 
         spawner.number_of_waves = catalog.Levels.ByLevel(l => l.number_of_waves);
         spawner.max_number_of_waves = catalog.Levels.ByLevel(l => l.max_number_of_waves);
@@ -57,6 +57,7 @@ public static class MissionScene
         MissionHud.Build(world, hud, starter);
         starter.start_objs.AddRange(ArmsHud.Build(hud, player));
         starter.start_objs.AddRange(SurvivalHud.Build(hud, player));
+        CrackOverlay.Install(world, hud, player, templates.transform, looks?.Draws);
         starter.start_objs.AddRange(FightInstaller.Install(world, templates.transform, player, hud, starter, spawner));
         starter.tutorials = MissionTutorial.Build(world, player.GetComponent<MouseLook>());
 
@@ -82,11 +83,15 @@ public static class MissionScene
     }
 
     /// <summary>One template per environment, keyed by environment name.</summary>
-    private static Dictionary<string, GameObject> BuildEnvironmentTemplates(World world, LevelCatalog catalog, Transform holder, ShapeMeshes meshes)
+    private static Dictionary<string, GameObject> BuildEnvironmentTemplates(World world, LevelCatalog catalog, Transform holder, ShapeMeshes meshes, EnvironmentLooksTable? looks)
     {
         var materials = new SurfaceMaterials();
         var result = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        foreach (var env in catalog.EnvironmentList) result[env.Name] = EnvironmentBuilder.BuildTemplate(world, env, holder, materials, meshes);
+        foreach (var env in catalog.EnvironmentList)
+        {
+            result[env.Name] = EnvironmentBuilder.BuildTemplate(world, env, holder, materials, meshes);
+            if (looks is not null) MissionLooks.Dress(result[env.Name], env, looks.For(env), catalog.Levels);
+        }
         return result;
     }
 

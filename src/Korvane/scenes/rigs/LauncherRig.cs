@@ -101,6 +101,16 @@ public static class LauncherRig
         controller.change_btn_texs.Add(LauncherTextures.Rocket);
         gunModel.SetActive(false);
 
+        // Out of view while the rifle is in use; raised from low when a launcher is chosen or fired.
+        models.SetActive(false);
+        var raise = models.AddComponent<play_animation>();
+        raise.weapon_controller = controller;
+        raise.target_euler_angle = Quat.ToEuler(models.transform.localRotation);
+        raise.start_angle = raise.target_euler_angle + new Vector3(55f, 0f, 0f);
+        var holster = player.AddComponent<LauncherHolster>();
+        holster.controller = controller;
+        holster.models = models;
+
         var parts = new Parts { controller = controller, gun = gun, rockets = rockets, rocket = rocket, bullet = bullet };
         if (hud != null) parts.hud = BuildHud(world, hud, player, controller, rockets, rocketModel);
         return parts;
@@ -135,6 +145,7 @@ public static class LauncherRig
         var caption = HudWidgets.Label(world, "caption", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(120f, 28f), "ROCKET", 18, new Color(1f, 1f, 1f, 0.95f));
         var count = HudWidgets.Label(world, "rocket_count", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -16f), new Vector2(120f, 32f), "0", 26, new Color(1f, 0.85f, 0.4f, 1f));
         var lockMark = HudWidgets.Label(world, "lock", fire.transform, new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(120f, 26f), "LOCKED", 18, new Color(1f, 0.3f, 0.2f, 1f)).gameObject;
+        lockMark.AddComponent<BlinkingText>();
         lockMark.SetActive(false);
         controller.fire_btn = fire.GetComponent<UiRect>();
         var readout = fire.AddComponent<RocketCountLabel>();
@@ -237,6 +248,14 @@ public static class LauncherRig
         star.size = new Vector2(0.16f, 0.16f);
         star.color = new Color(1f, 0.85f, 0.5f, 1f);
         star.blendMode = BlendMode.Additive;
+        // The flash's light flickers within its short life, cutting some flashes short; its own
+        // draws, so firing never moves the game's generator.
+        flash.AddComponent<Light>().color = star.color;
+        var flicker = flash.AddComponent<LightFlickering>();
+        flicker.minWaitTime = 0.015f;
+        flicker.maxWaitTime = 0.04f;
+        flicker.cosmetic_random = new RandomSource(17);
+        flash.AddComponent<LampGlow>().halo = star;
         return flash;
     }
 
