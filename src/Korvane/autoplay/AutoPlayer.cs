@@ -41,6 +41,9 @@ public sealed class AutoPlayer : IInputSource
     private int _endFrame;
     private bool _leaving;
     private bool _handingOver;
+    private bool _wayOnSaid;
+    private Vector2 _wayOnAt;
+    private int _wayOnSteady;
 
     private GameObject? _target;
     private int _selected = -1000;
@@ -186,6 +189,8 @@ public sealed class AutoPlayer : IInputSource
         _startPressFrame = -1000;
         _waitingSaid = false;
         _leaving = false;
+        _wayOnSaid = false;
+        _wayOnSteady = 0;
         _target = null;
         _bodies.Clear();
         _vehicles.Clear();
@@ -230,9 +235,14 @@ public sealed class AutoPlayer : IInputSource
                 ? $"mission accomplished at level {Eyes.Level} in {_missionFrames} frames"
                 : $"mission failed at level {Eyes.Level} in {_missionFrames} frames");
             Finished?.Invoke(outcome, _missionFrames);
-            if (!PlaysOn) HandOver(outcome);
+            if (!PlaysOn) _handingOver = true;
         }
-        if (!PlaysOn || _leaving || _frame - _endFrame < 90) return;
+        if (!PlaysOn)
+        {
+            SayWayOn(outcome);
+            return;
+        }
+        if (_leaving || _frame - _endFrame < 90) return;
         var panel = outcome == AutoplayOutcome.Won ? Eyes.Hud!.level_success_panel : Eyes.Hud!.level_fail_panel;
         var button = Eyes.ButtonLabelled(panel, outcome == AutoplayOutcome.Won ? "NEXT" : "RESTART");
         if (button == null) return;
@@ -241,17 +251,22 @@ public sealed class AutoPlayer : IInputSource
         _hand.Tap(KeyCode.Mouse0, PressFrames);
     }
 
-    /// <summary>Not playing on: the end panel is the player's, and the log says where its way on is.</summary>
-    private void HandOver(AutoplayOutcome outcome)
+    /// <summary>
+    /// Not playing on: the end panel is the player's, and once its way on has stood still for a
+    /// few frames (the panel may slide in) the log says where it is, once.
+    /// </summary>
+    private void SayWayOn(AutoplayOutcome outcome)
     {
-        _handingOver = true;
+        if (_wayOnSaid) return;
         var panel = outcome == AutoplayOutcome.Won ? Eyes.Hud!.level_success_panel : Eyes.Hud!.level_fail_panel;
         var button = Eyes.ButtonLabelled(panel, outcome == AutoplayOutcome.Won ? "NEXT" : "RESTART");
-        if (button?.GetComponent<UiRect>() is { } rect)
-        {
-            var at = TopLeft(rect.screenRect.center);
-            Say($"{(outcome == AutoplayOutcome.Won ? "NEXT" : "RESTART")} at {at.X:0} {at.Y:0}");
-        }
+        if (button?.GetComponent<UiRect>() is not { } rect) return;
+        var at = TopLeft(rect.screenRect.center);
+        _wayOnSteady = Vector2.Distance(at, _wayOnAt) < 0.5f ? _wayOnSteady + 1 : 0;
+        _wayOnAt = at;
+        if (_wayOnSteady < 10) return;
+        _wayOnSaid = true;
+        Say($"{(outcome == AutoplayOutcome.Won ? "NEXT" : "RESTART")} at {at.X:0} {at.Y:0}");
     }
 
     private void LetGo()

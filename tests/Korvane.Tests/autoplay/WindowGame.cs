@@ -40,7 +40,7 @@ internal static class WindowGame
           sleep 1; shot consent_dialog.png; press 490 510
           if wait_for "menu: opening on the language panel" 400; then
             sleep 1; press 470 290
-            sleep 1.5; shot main_panel.png; press 640 360
+            sleep 2.5; shot main_panel.png; press 640 360
             sleep 1.5; press 640 440
             if wait_for "waiting for START at" 600; then
               at=$(grep -o "waiting for START at [0-9]* [0-9]*" "$LOG" | head -n 1 | cut -d' ' -f5,6)
@@ -53,7 +53,7 @@ internal static class WindowGame
                 for i in $(seq 1 150); do [ -f "$SHOTS/success_panel.png" ] && break; sleep 0.1; done
                 sleep 0.5; press $at
                 if wait_for "menu: opening on the level selection" 600; then
-                  sleep 3; shot level_selection.png
+                  sleep 5; shot level_selection.png
                   xdotool key --window "$wid" Escape; sleep 0.8; press 640 675
                 fi
               fi
