@@ -291,12 +291,14 @@ public class main_menu_1 : Behaviour
             set_active(want_to_rate, false);
             PlayerPrefs.SetInt(PrefKeys.yes_no_rate_us, 1);
             set_active(rate_us_panel, true);
+            click();
         }
         else if (answer == 0)
         {
             set_active(want_to_rate, false);
             PlayerPrefs.SetInt(PrefKeys.yes_no_rate_us, 0);
             Application.Quit();
+            click();
         }
     }
 
@@ -307,7 +309,11 @@ public class main_menu_1 : Behaviour
     {
     }
 
-    public void share_close_main_menu_pressed() => Application.Quit();
+    public void share_close_main_menu_pressed()
+    {
+        Application.Quit();
+        click();
+    }
 
     // ---------------- advertising ----------------
 

@@ -208,4 +208,32 @@ public sealed class MainMenuTests
         Assert.Contains(door.Sink.Entries, e => e.Text == "level number is greater than what we have made");
         Assert.Equal(1, GameManager.level_no);
     }
+
+    private sealed class ClickRecorder : Behaviour
+    {
+        public int Clicks;
+
+        public void Click() => Clicks++;
+    }
+
+    [Theory]
+    // the level selection's locks click as they are shown: once per mission entry, once for the page
+    [InlineData("play_button", 1 + 3 + 1)]
+    [InlineData("store_button", 1)]
+    [InlineData("settings_button", 1)]
+    [InlineData("language_button", 1)]
+    [InlineData("exit_button", 1)]
+    [InlineData("rate_button", 1)]
+    [InlineData("more_games_button", 1)]
+    [InlineData("remove_ads_button", 1)]
+    [InlineData("privacy_button", 1)]
+    [InlineData("share_button", 0)]
+    public void Every_main_panel_button_clicks_but_share(string button, int clicks)
+    {
+        var door = Menu(p => p.SetInt(PrefKeys.language_selected, 1));
+        var recorder = Camera.Main(door.World)!.gameObject.AddComponent<ClickRecorder>();
+        door.Press(Main + "/" + button);
+        Assert.Equal(clicks, recorder.Clicks);
+        Assert.Empty(door.Errors);
+    }
 }
