@@ -41,6 +41,10 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
     private bool _waitingSaid;
     private int _endFrame;
     private bool _leaving;
+    private bool _handingOver;
+    private bool _wayOnSaid;
+    private Vector2 _wayOnAt;
+    private int _wayOnSteady;
 
     private GameObject? _target;
     private int _selected = -1000;
@@ -136,6 +140,12 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         if (!_handsOn) return;
         frame.Events.RemoveAll(s_pointerButton);
         _hand.Emit(frame);
+        if (_handingOver)
+        {
+            // Its last releases are out; from the next frame the pointer is the player's.
+            _handingOver = false;
+            _handsOn = false;
+        }
     }
 
     // ---------------- the mission as a whole ----------------
@@ -143,7 +153,12 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
     private void Think()
     {
         var hud = Eyes.Hud;
-        if (hud == null) return;
+        if (hud == null)
+        {
+            // Outside a mission (the start-up scene, the menu) the pointer is the player's.
+            _handsOn = false;
+            return;
+        }
         if (!ReferenceEquals(hud, _mission)) NewMission(hud);
 
         if (Eyes.Won || Eyes.Lost)
@@ -178,6 +193,8 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         _startPressFrame = -1000;
         _waitingSaid = false;
         _leaving = false;
+        _wayOnSaid = false;
+        _wayOnSteady = 0;
         _target = null;
         _bodies.Clear();
         _vehicles.Clear();
@@ -222,14 +239,38 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
                 ? $"mission accomplished at level {Eyes.Level} in {_missionFrames} frames"
                 : $"mission failed at level {Eyes.Level} in {_missionFrames} frames");
             Finished?.Invoke(outcome, _missionFrames);
+            if (!PlaysOn) _handingOver = true;
         }
-        if (!PlaysOn || _leaving || _frame - _endFrame < 90) return;
+        if (!PlaysOn)
+        {
+            SayWayOn(outcome);
+            return;
+        }
+        if (_leaving || _frame - _endFrame < 90) return;
         var panel = outcome == AutoplayOutcome.Won ? Eyes.Hud!.level_success_panel : Eyes.Hud!.level_fail_panel;
         var button = Eyes.ButtonLabelled(panel, outcome == AutoplayOutcome.Won ? "NEXT" : "RESTART");
         if (button == null) return;
         _leaving = true;
         _hand.MoveTo(TopLeft(button.GetComponent<UiRect>()!.screenRect.center));
         _hand.Tap(KeyCode.Mouse0, PressFrames);
+    }
+
+    /// <summary>
+    /// Not playing on: the end panel is the player's, and once its way on has stood still for a
+    /// few frames (the panel may slide in) the log says where it is, once.
+    /// </summary>
+    private void SayWayOn(AutoplayOutcome outcome)
+    {
+        if (_wayOnSaid) return;
+        var panel = outcome == AutoplayOutcome.Won ? Eyes.Hud!.level_success_panel : Eyes.Hud!.level_fail_panel;
+        var button = Eyes.ButtonLabelled(panel, outcome == AutoplayOutcome.Won ? "NEXT" : "RESTART");
+        if (button?.GetComponent<UiRect>() is not { } rect) return;
+        var at = TopLeft(rect.screenRect.center);
+        _wayOnSteady = Vector2.Distance(at, _wayOnAt) < 0.5f ? _wayOnSteady + 1 : 0;
+        _wayOnAt = at;
+        if (_wayOnSteady < 10) return;
+        _wayOnSaid = true;
+        Say($"{(outcome == AutoplayOutcome.Won ? "NEXT" : "RESTART")} at {at.X:0} {at.Y:0}");
     }
 
     private void LetGo()

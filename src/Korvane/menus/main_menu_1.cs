@@ -15,7 +15,7 @@ public class main_menu_1 : Behaviour
     public const string TutorialTag = "tut_manager_for_main_menu";
     public const string MissionSceneName = "1";
 
-    /// <summary>The level page shown by the level selection; 0 whenever the menu starts.</summary>
+    /// <summary>The level page shown by the level selection; 0 whenever the menu starts, changed by the mission entries.</summary>
     public static int mission_no;
 
     public GameObject? main_menu_panel;
@@ -42,6 +42,9 @@ public class main_menu_1 : Behaviour
     /// </summary>
     public GameObject? loading_obj;
 
+    /// <summary>The highest level with data in this build; the builder sets it from the level table (0: no limit).</summary>
+    public int levels_with_data;
+
     private AdvertisingPackage Ads => world.GetSystem<AdvertisingPackage>();
 
     protected override void Awake()
@@ -63,8 +66,25 @@ public class main_menu_1 : Behaviour
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         Screen.orientation = ScreenOrientation.LandscapeLeft;
         mission_no = 0;
+        show_page_of_next_level();
         refresh_displays();
         Show_Banner();
+        Debug.Log("menu: opening on the " + (shown(languages_panel) ? "language panel" : shown(level_selection_panel) ? $"level selection, page {mission_no}" : "main panel"));
+    }
+
+    private static bool shown(GameObject? panel) => panel != null && panel.activeSelf;
+
+    /// <summary>
+    /// The level selection was shown before the page was reset; after NEXT it shows the page of the
+    /// level to play next when that page is open, so the buttons shown are the levels they start.
+    /// </summary>
+    private void show_page_of_next_level()
+    {
+        if (level_selection_panel == null || !level_selection_panel.activeSelf) return;
+        int page = Math.Max(0, GameManager.level_no - 1) / LevelsPerMission;
+        if (page <= levels_unlocked / LevelsPerMission && (levels_with_data <= 0 || page * LevelsPerMission < levels_with_data)) mission_no = Math.Min(page, 2);
+        level_selection_panel.SetActive(false);
+        level_selection_panel.SetActive(true);
     }
 
     private void choose_opening_panel()
@@ -159,6 +179,21 @@ public class main_menu_1 : Behaviour
         click();
     }
 
+    /// <summary>
+    /// An open mission entry: show that mission's page of levels. The level buttons, their locks
+    /// and the strip refresh as the level selection is shown again.
+    /// </summary>
+    public void mission_btn_pressed(int mission)
+    {
+        mission_no = Math.Max(0, mission);
+        if (level_selection_panel != null && level_selection_panel.activeSelf)
+        {
+            level_selection_panel.SetActive(false);
+            level_selection_panel.SetActive(true);
+        }
+        click();
+    }
+
     public void language_change()
     {
         set_active(languages_panel, true);
@@ -169,8 +204,18 @@ public class main_menu_1 : Behaviour
     public void language_selection_panel(int id)
     {
         PlayerPrefs.SetInt(PrefKeys.language_selected, id);
+        var languages = Language_Changer_Manager.Serving(world);
+        if (languages != null) languages.language_has_been_changed();
+        else Debug.LogError("main_menu_1: no language manager to tell of the new language");
         set_active(languages_panel, false);
         set_active(main_menu_panel, true);
+        // Labels take their language as they are shown: the canvas is shown afresh so those that
+        // stay up (the coin header) change too.
+        if (main_menu_panel != null && main_menu_panel.transform.parent is { } canvas)
+        {
+            canvas.gameObject.SetActive(false);
+            canvas.gameObject.SetActive(true);
+        }
         click();
     }
 
@@ -247,12 +292,14 @@ public class main_menu_1 : Behaviour
             set_active(want_to_rate, false);
             PlayerPrefs.SetInt(PrefKeys.yes_no_rate_us, 1);
             set_active(rate_us_panel, true);
+            click();
         }
         else if (answer == 0)
         {
             set_active(want_to_rate, false);
             PlayerPrefs.SetInt(PrefKeys.yes_no_rate_us, 0);
             Application.Quit();
+            click();
         }
     }
 
@@ -263,7 +310,11 @@ public class main_menu_1 : Behaviour
     {
     }
 
-    public void share_close_main_menu_pressed() => Application.Quit();
+    public void share_close_main_menu_pressed()
+    {
+        Application.Quit();
+        click();
+    }
 
     // ---------------- advertising ----------------
 

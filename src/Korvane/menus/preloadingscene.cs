@@ -44,7 +44,11 @@ public class preloadingscene : Behaviour
         asyncOperation.allowSceneActivation = false;
         if (!Ads.IsConsentRecorded)
         {
-            if (dialog != null) dialog.SetActive(true);
+            if (dialog != null)
+            {
+                dialog.SetActive(true);
+                Debug.Log("start-up: asking for advertising consent");
+            }
             else
             {
                 // Without its dialog the question cannot be asked; it is asked again next run.

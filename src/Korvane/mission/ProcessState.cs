@@ -37,6 +37,7 @@ public static class ProcessState
         () => preloadingscene.ignore_country,
         () => main_menu_1.mission_no,
         () => tut_manager_for_main_menu.is_tut_running,
+        () => mission_sel_locking.levels_in_mission,
         () => links.rate_us_link,
         () => links.more_games_link,
         () => links.more_games_link1,
@@ -91,6 +92,7 @@ public static class ProcessState
         preloadingscene.ignore_country = false;
         main_menu_1.mission_no = 0;
         tut_manager_for_main_menu.is_tut_running = false;
+        mission_sel_locking.levels_in_mission = 20;
         links.rate_us_link = "";
         links.more_games_link = "";
         links.more_games_link1 = "";
