@@ -141,6 +141,11 @@ public sealed class AutoPlayer : IInputSource
         var hud = Eyes.Hud;
         if (hud == null) return;
         if (!ReferenceEquals(hud, _mission)) NewMission(hud);
+        if (HouseAdvertUp())
+        {
+            CloseHouseAdvert();
+            return;
+        }
 
         if (Eyes.Won || Eyes.Lost)
         {
@@ -165,6 +170,30 @@ public sealed class AutoPlayer : IInputSource
         Fight();
     }
 
+    // The house interstitial comes over the start and end panels while the machine is online; a
+    // player closes it with Esc, and so does the autoplayer.
+    private bool HouseAdvertUp()
+    {
+        foreach (var advert in _world.FindObjectsOfType<Custom_Interstitial>())
+        {
+            foreach (var panel in advert.Ads)
+            {
+                if (panel != null && panel.activeInHierarchy) return true;
+            }
+        }
+        return false;
+    }
+
+    private void CloseHouseAdvert()
+    {
+        if (_frame - _advertCloseFrame < 10) return;
+        _advertCloseFrame = _frame;
+        _handsOn = true;
+        _hand.ReleaseAll();
+        _hand.Tap(KeyCode.Escape);
+        Say("closing the house advert");
+    }
+
     private void NewMission(InGameGUI hud)
     {
         _mission = hud;
@@ -182,6 +211,8 @@ public sealed class AutoPlayer : IInputSource
         _hand.ReleaseAll();
         _aim.Reset();
     }
+
+    private int _advertCloseFrame = -1000;
 
     private void PressStart(Button start)
     {

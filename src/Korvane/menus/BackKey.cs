@@ -20,7 +20,8 @@ public class BackKey : Behaviour
     {
         if (!Input.map.GetActionDown(Action)) return;
         var top = TopPanel(world);
-        if (top == null || !top.transform.IsChildOf(transform)) return;
+        // The nearest listener above the panel is its screen's: a mounted screen's own, not its host's.
+        if (top == null || top.gameObject.GetComponentInParent<BackKey>() != this) return;
         if (handled_frame == Time.frameCount) return;
         handled_frame = Time.frameCount;
         top.go_back();

@@ -9,6 +9,7 @@ public sealed class PanelBackTests
     [
         "ingame_penel", "start_panel", "pause_panel", "level_success_panel", "level_fail_panel", "want_to_rate",
         "rate_us_panel", "share_us_panel", "store_panel", "not_enough_coin_panel", "doubled_panel",
+        "house_ads/house_interstitial/interstitial_game", "house_ads/house_video",
     ];
 
     /// <summary>Every panel that covers the canvas is one the player can leave, or a layer marked as drawn over on purpose.</summary>
@@ -26,7 +27,7 @@ public sealed class PanelBackTests
             if (covers && child.GetComponent<PanelBack>() is null && child.GetComponent<LayoutOverlay>() is null) missing.Add(child.name);
         }
         Assert.Empty(missing);
-        Assert.Equal(Panels.Order(), m.World.FindObjectsOfType<PanelBack>(true).Select(p => p.name).Order());
+        Assert.Equal(Panels.Select(p => p.Split('/')[^1]).Order(), m.World.FindObjectsOfType<PanelBack>(true).Select(p => p.name).Order());
     }
 
     public static TheoryData<string, bool> Ways()

@@ -20,7 +20,9 @@ public static class MissionHud
         var screen = ScreenReader.Load(Path.Combine(content, "ui", ScreenFile), shown, world.Log);
         if (screen is null) return Fallback(world, starter, shown);
         var targets = new ScreenTargets().Add("hud", hud).Add("starter", starter);
-        return ScreenBuilder.Build(world, screen, targets).Root;
+        var root = ScreenBuilder.Build(world, screen, targets).Root;
+        AdsRig.Mission(world, root.transform);
+        return root;
     }
 
     /// <summary>Without its file the mission still gets a canvas and a start button, so it can be played blind.</summary>
