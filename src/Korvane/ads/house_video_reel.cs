@@ -18,8 +18,8 @@ public class house_video_reel : Behaviour, IHouseVideoProvider
     public RawImage? screen;
     public Text? countdown_text;
 
-    public float flight_radius = 70f;
-    public float flight_height = 28f;
+    public float flight_radius = 95f;
+    public float flight_height = 45f;
 
     /// <summary>Degrees the flight turns round the level each second.</summary>
     public float turn_speed = 24f;

@@ -41,7 +41,11 @@ public class reward_video_interface : Behaviour
         if (is_double_coins)
         {
             ingameGUI_script = FindWithTag("ingamegui")?.GetComponent<InGameGUI>() ?? FindObjectOfType<InGameGUI>();
-            if (ingameGUI_script != null) ingameGUI_script.reward_video_add_coins();
+            if (ingameGUI_script != null)
+            {
+                ingameGUI_script.reward_video_add_coins();
+                Debug.Log($"reward_video_interface: the mission's coins are paid again, {ingameGUI_script.total_coins} in all");
+            }
             gameObject.SetActive(false);
         }
         else if (is_any_panel_to_enable)

@@ -129,7 +129,12 @@ public sealed class AutoPlayer : IInputSource
         _hand.BeginFrame();
         Eyes.Look();
         Think();
-        if (!_handsOn) return;
+        if (!_handsOn)
+        {
+            // Closing an advert taps Esc only: a real pointer keeps its place and its buttons (START in a window).
+            _hand.EmitKeys(frame, s_pointerButton);
+            return;
+        }
         frame.Events.RemoveAll(s_pointerButton);
         _hand.Emit(frame);
     }
@@ -188,7 +193,6 @@ public sealed class AutoPlayer : IInputSource
     {
         if (_frame - _advertCloseFrame < 10) return;
         _advertCloseFrame = _frame;
-        _handsOn = true;
         _hand.ReleaseAll();
         _hand.Tap(KeyCode.Escape);
         Say("closing the house advert");
@@ -245,6 +249,8 @@ public sealed class AutoPlayer : IInputSource
             _endFrame = _frame;
             MissionsEnded++;
             LetGo();
+            // When it does not press on, the end panel is the player's: a real pointer works again.
+            if (!PlaysOn) _handsOn = false;
             Say(outcome == AutoplayOutcome.Won
                 ? $"mission accomplished at level {Eyes.Level} in {_missionFrames} frames"
                 : $"mission failed at level {Eyes.Level} in {_missionFrames} frames");
