@@ -175,10 +175,12 @@ public sealed class AutoPlayer : IInputSource
         Fight();
     }
 
-    // The house interstitial comes over the start and end panels while the machine is online; a
-    // player closes it with Esc, and so does the autoplayer.
+    // The house interstitial comes over the start and end panels while the machine is online, and
+    // the rate question and the rate panel over the end panel; a player closes them with Esc, and
+    // so does the autoplayer (its "no" to the rate question).
     private bool HouseAdvertUp()
     {
+        if (_mission is { } hud && (Shown(hud.want_to_rate) || Shown(hud.rate_us_panel) || Shown(hud.share_us_panel))) return true;
         foreach (var advert in _world.FindObjectsOfType<Custom_Interstitial>())
         {
             foreach (var panel in advert.Ads)
@@ -188,6 +190,8 @@ public sealed class AutoPlayer : IInputSource
         }
         return false;
     }
+
+    private static bool Shown(GameObject? panel) => panel != null && panel.activeInHierarchy;
 
     private void CloseHouseAdvert()
     {
