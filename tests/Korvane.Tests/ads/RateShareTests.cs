@@ -141,3 +141,23 @@ public sealed class RateShareTests
         Assert.Equal("RATE US", label.text);
     }
 }
+
+public sealed class MenuGateTests
+{
+    private static readonly string[] Row = ["rate_button", "more_games_button", "share_button", "remove_ads_button", "privacy_button", "language_button"];
+
+    [Theory]
+    [InlineData("Pakistan", new[] { "remove_ads_button", "privacy_button" })]
+    [InlineData("", new[] { "rate_button", "more_games_button", "share_button", "remove_ads_button", "privacy_button", "language_button" })]
+    public void The_menu_hides_the_promotion_and_language_buttons_in_the_restricted_country_but_never_remove_ads(string country, string[] shown)
+    {
+        var door = new FrontDoor(store: p =>
+        {
+            p.SetInt(PrefKeys.language_selected, 1);
+            p.SetString(PrefKeys.which_country, country);
+        });
+        door.World.SceneManager.LoadScene(GameScenes.Menu);
+        door.World.Run(2);
+        Assert.Equal(shown, Row.Where(b => door.Shown("Canvas/main_menu_panel/" + b)).ToArray());
+    }
+}
