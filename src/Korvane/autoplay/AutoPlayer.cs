@@ -137,7 +137,12 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         _hand.BeginFrame();
         Eyes.Look();
         Think();
-        if (!_handsOn) return;
+        if (!_handsOn)
+        {
+            // Closing an advert taps Esc only: a real pointer keeps its place and its buttons (START in a window).
+            _hand.EmitKeys(frame, s_pointerButton);
+            return;
+        }
         frame.Events.RemoveAll(s_pointerButton);
         _hand.Emit(frame);
         if (_handingOver)
@@ -160,6 +165,11 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
             return;
         }
         if (!ReferenceEquals(hud, _mission)) NewMission(hud);
+        if (HouseAdvertUp())
+        {
+            CloseHouseAdvert();
+            return;
+        }
 
         if (Eyes.Won || Eyes.Lost)
         {
@@ -184,6 +194,33 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         Fight();
     }
 
+    // The house interstitial comes over the start and end panels while the machine is online, and
+    // the rate question and the rate panel over the end panel; a player closes them with Esc, and
+    // so does the autoplayer (its "no" to the rate question).
+    private bool HouseAdvertUp()
+    {
+        if (_mission is { } hud && (Shown(hud.want_to_rate) || Shown(hud.rate_us_panel) || Shown(hud.share_us_panel))) return true;
+        foreach (var advert in _world.FindObjectsOfType<Custom_Interstitial>())
+        {
+            foreach (var panel in advert.Ads)
+            {
+                if (panel != null && panel.activeInHierarchy) return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool Shown(GameObject? panel) => panel != null && panel.activeInHierarchy;
+
+    private void CloseHouseAdvert()
+    {
+        if (_frame - _advertCloseFrame < 10) return;
+        _advertCloseFrame = _frame;
+        _hand.ReleaseAll();
+        _hand.Tap(KeyCode.Escape);
+        Say("closing the house advert");
+    }
+
     private void NewMission(InGameGUI hud)
     {
         _mission = hud;
@@ -203,6 +240,8 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         _hand.ReleaseAll();
         _aim.Reset();
     }
+
+    private int _advertCloseFrame = -1000;
 
     private void PressStart(Button start)
     {
@@ -235,6 +274,8 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
             _endFrame = _frame;
             MissionsEnded++;
             LetGo();
+            // When it does not press on, the end panel is the player's: a real pointer works again.
+            if (!PlaysOn) _handsOn = false;
             Say(outcome == AutoplayOutcome.Won
                 ? $"mission accomplished at level {Eyes.Level} in {_missionFrames} frames"
                 : $"mission failed at level {Eyes.Level} in {_missionFrames} frames");

@@ -56,7 +56,10 @@ public sealed class AutoplaySession
     }
 
     /// <summary>The mission has ended and its end panel has had its time on screen.</summary>
-    public bool Done => _stopsAfterMission && _endedAt >= 0 && _world.Time.frameCount - _endedAt >= FramesAfterEnd;
+    public bool Done => _stopsAfterMission && _endedAt >= 0 && _world.Time.frameCount - _endedAt >= FramesAfterEnd && !HouseVideoPlaying;
+
+    // A rewarded video started on the end panel is watched to its end before the run quits.
+    private bool HouseVideoPlaying => _world.FindObjectsOfType<house_video_reel>().Any(r => r.is_playing);
 
     public int ExitCode => Player is null ? 0 : Player.Outcome switch
     {

@@ -8,7 +8,7 @@ namespace Korvane;
 /// while the menu tutorial runs, some also report their step to the tutorial manager.
 /// <see cref="mission_no"/> is the level page: level button n plays level n + 20 × page.
 /// </summary>
-public class main_menu_1 : Behaviour
+public partial class main_menu_1 : Behaviour
 {
     public const string RestrictedCountry = "Pakistan";
     public const int LevelsPerMission = 20;
@@ -44,8 +44,6 @@ public class main_menu_1 : Behaviour
 
     /// <summary>The highest level with data in this build; the builder sets it from the level table (0: no limit).</summary>
     public int levels_with_data;
-
-    private AdvertisingPackage Ads => world.GetSystem<AdvertisingPackage>();
 
     protected override void Awake()
     {
@@ -250,26 +248,6 @@ public class main_menu_1 : Behaviour
         click();
     }
 
-    public void rate_us_btn_pressed()
-    {
-        Application.OpenURL(links.rate_us_link);
-        click();
-    }
-
-    public void more_game_pressed()
-    {
-        Application.OpenURL(links.more_games_link);
-        click();
-    }
-
-    public void open_more_games1() => Application.OpenURL(links.more_games_link1);
-
-    public void privacy_btn()
-    {
-        click();
-        Application.OpenURL(links.privacy_link);
-    }
-
     // ---------------- exit and rating ----------------
 
     public void exit()
@@ -305,11 +283,6 @@ public class main_menu_1 : Behaviour
 
     public void show_pop_up() => set_active(rate_us_panel, true);
 
-    /// <summary>Sharing needs the platform's share component; the desktop build has none, so nothing is shared.</summary>
-    public void share_game()
-    {
-    }
-
     public void share_close_main_menu_pressed()
     {
         Application.Quit();
@@ -317,10 +290,6 @@ public class main_menu_1 : Behaviour
     }
 
     // ---------------- advertising ----------------
-
-    public void Show_Banner() => Ads.ShowBanner();
-
-    public void Hide_Banner() => Ads.HideBanner();
 
     /// <summary>The main menu's copy of the start-up seeds; nothing in the game calls it.</summary>
     public void set_player_prefs()

@@ -42,6 +42,10 @@ public static class ProcessState
         () => links.more_games_link,
         () => links.more_games_link1,
         () => links.privacy_link,
+        () => links.fb_link,
+        () => read_date.dev_release,
+        () => read_date_starter.dev_release,
+        () => rate_us_panel.is_rate_us,
         () => Language_Changer_Manager.objCreated,
         () => Language_Changer_Manager.instance!,
         () => ingame_tutorial.is_tutorial_running,
@@ -97,6 +101,10 @@ public static class ProcessState
         links.more_games_link = "";
         links.more_games_link1 = "";
         links.privacy_link = "";
+        links.fb_link = "";
+        read_date.dev_release = false;
+        read_date_starter.dev_release = false;
+        rate_us_panel.is_rate_us = false;
         Language_Changer_Manager.objCreated = false;
         Language_Changer_Manager.instance = null;
         ingame_tutorial.is_tutorial_running = false;
