@@ -1,4 +1,4 @@
-// The flat physics of interface widgets: the gravity 2D bodies would fall with, and the bodies' queries.
+// The flat physics of interface widgets: the gravity flat bodies would fall with (nothing is simulated; see Collider2D).
 using System.Numerics;
 
 namespace Korvane.Engine;

@@ -32,7 +32,8 @@ public sealed class Platform
         _launcher = launcher;
     }
 
-    public PlatformKind Kind { get; } = DetectKind();
+    /// <summary>The machine's kind, detected at start; a host or a test may say otherwise (a phone build's paths on the desktop).</summary>
+    public PlatformKind Kind { get; set; } = DetectKind();
 
     /// <summary>Set by the host from --dev: development builds show debug overlays and extra logging.</summary>
     public bool IsDevelopmentBuild { get; set; }

@@ -86,6 +86,16 @@ public sealed class ScrollStrip : Behaviour
         }
     }
 
+    /// <summary>Moves the content the least that brings <paramref name="item"/> wholly into view (as far as it fits).</summary>
+    public void ScrollIntoView(UiRect item)
+    {
+        if (_content is null) return;
+        Rect view = Viewport(), r = item.screenRect;
+        float dx = r.x < view.x ? view.x - r.x : r.x + r.width > view.x + view.width ? view.x + view.width - (r.x + r.width) : 0f;
+        float dy = r.y < view.y ? view.y - r.y : r.y + r.height > view.y + view.height ? view.y + view.height - (r.y + r.height) : 0f;
+        MoveContent(new Vector2(dx, dy));
+    }
+
     private Rect Viewport() => (gameObject.GetComponent<UiRect>() ?? gameObject.AddComponent<UiRect>()).screenRect;
 
     /// <summary>Moves the content by a screen-pixel offset on the enabled axes, within its travel.</summary>

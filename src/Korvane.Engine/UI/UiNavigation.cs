@@ -11,6 +11,7 @@ namespace Korvane.Engine;
 /// on a highlighted slider move its value by a twentieth of its range. The submit keys press
 /// the highlighted button; the cancel keys press the top-most reachable button marked
 /// <see cref="Button.isCancel"/> (a panel's back button). Moving the pointer drops the highlight.
+/// Widgets scrolled out of an uncovered strip's view can be reached too; the strip scrolls to show the one highlighted.
 /// </summary>
 public sealed class UiNavigation
 {
@@ -85,7 +86,30 @@ public sealed class UiNavigation
             return;
         }
         _selected = Neighbour(current, move) ?? current;
+        if (StripOf(_selected) is { } strip) strip.ScrollIntoView(_selected.gameObject.GetComponent<UiRect>()!);
     }
+
+    private static ScrollStrip? StripOf(Selectable s)
+    {
+        for (Transform? t = s.transform.parent; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<ScrollStrip>() is { } strip && strip.isActiveAndEnabled) return strip;
+        }
+        return null;
+    }
+
+    /// <summary>Scrolled out of its strip's view, but the strip itself is not covered: a move may bring it in.</summary>
+    private bool InOpenStrip(Selectable s)
+    {
+        if (StripOf(s) is not { } strip || strip.gameObject.GetComponent<UiRect>() is not { } view) return false;
+        var top = _ui.Raycast(Centre(view));
+        for (Transform? t = top?.transform; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, strip.transform)) return true;
+        }
+        return false;
+    }
+
 
     private static bool Any(Input input, KeyCode[] keys)
     {
@@ -102,7 +126,7 @@ public sealed class UiNavigation
         foreach (var s in world.FindObjectsOfType<Selectable>())
         {
             if (!s.IsInteractable() || s.gameObject.GetComponent<UiRect>() is not { } rect) continue;
-            if (ReferenceEquals(EventSystem.SelectableFor(_ui.Raycast(Centre(rect))), s)) _reachable.Add(s);
+            if (ReferenceEquals(EventSystem.SelectableFor(_ui.Raycast(Centre(rect))), s) || InOpenStrip(s)) _reachable.Add(s);
         }
     }
 

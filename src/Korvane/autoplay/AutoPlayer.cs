@@ -41,6 +41,10 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
     private bool _waitingSaid;
     private int _endFrame;
     private bool _leaving;
+    private bool _handingOver;
+    private bool _wayOnSaid;
+    private Vector2 _wayOnAt;
+    private int _wayOnSteady;
 
     private GameObject? _target;
     private int _selected = -1000;
@@ -133,9 +137,20 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         _hand.BeginFrame();
         Eyes.Look();
         Think();
-        if (!_handsOn) return;
+        if (!_handsOn)
+        {
+            // Closing an advert taps Esc only: a real pointer keeps its place and its buttons (START in a window).
+            _hand.EmitKeys(frame, s_pointerButton);
+            return;
+        }
         frame.Events.RemoveAll(s_pointerButton);
         _hand.Emit(frame);
+        if (_handingOver)
+        {
+            // Its last releases are out; from the next frame the pointer is the player's.
+            _handingOver = false;
+            _handsOn = false;
+        }
     }
 
     // ---------------- the mission as a whole ----------------
@@ -143,8 +158,18 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
     private void Think()
     {
         var hud = Eyes.Hud;
-        if (hud == null) return;
+        if (hud == null)
+        {
+            // Outside a mission (the start-up scene, the menu) the pointer is the player's.
+            _handsOn = false;
+            return;
+        }
         if (!ReferenceEquals(hud, _mission)) NewMission(hud);
+        if (HouseAdvertUp())
+        {
+            CloseHouseAdvert();
+            return;
+        }
 
         if (Eyes.Won || Eyes.Lost)
         {
@@ -169,6 +194,33 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         Fight();
     }
 
+    // The house interstitial comes over the start and end panels while the machine is online, and
+    // the rate question and the rate panel over the end panel; a player closes them with Esc, and
+    // so does the autoplayer (its "no" to the rate question).
+    private bool HouseAdvertUp()
+    {
+        if (_mission is { } hud && (Shown(hud.want_to_rate) || Shown(hud.rate_us_panel) || Shown(hud.share_us_panel))) return true;
+        foreach (var advert in _world.FindObjectsOfType<Custom_Interstitial>())
+        {
+            foreach (var panel in advert.Ads)
+            {
+                if (panel != null && panel.activeInHierarchy) return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool Shown(GameObject? panel) => panel != null && panel.activeInHierarchy;
+
+    private void CloseHouseAdvert()
+    {
+        if (_frame - _advertCloseFrame < 10) return;
+        _advertCloseFrame = _frame;
+        _hand.ReleaseAll();
+        _hand.Tap(KeyCode.Escape);
+        Say("closing the house advert");
+    }
+
     private void NewMission(InGameGUI hud)
     {
         _mission = hud;
@@ -178,6 +230,8 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         _startPressFrame = -1000;
         _waitingSaid = false;
         _leaving = false;
+        _wayOnSaid = false;
+        _wayOnSteady = 0;
         _target = null;
         _bodies.Clear();
         _vehicles.Clear();
@@ -186,6 +240,8 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         _hand.ReleaseAll();
         _aim.Reset();
     }
+
+    private int _advertCloseFrame = -1000;
 
     private void PressStart(Button start)
     {
@@ -218,18 +274,44 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
             _endFrame = _frame;
             MissionsEnded++;
             LetGo();
+            // When it does not press on, the end panel is the player's: a real pointer works again.
+            if (!PlaysOn) _handsOn = false;
             Say(outcome == AutoplayOutcome.Won
                 ? $"mission accomplished at level {Eyes.Level} in {_missionFrames} frames"
                 : $"mission failed at level {Eyes.Level} in {_missionFrames} frames");
             Finished?.Invoke(outcome, _missionFrames);
+            if (!PlaysOn) _handingOver = true;
         }
-        if (!PlaysOn || _leaving || _frame - _endFrame < 90) return;
+        if (!PlaysOn)
+        {
+            SayWayOn(outcome);
+            return;
+        }
+        if (_leaving || _frame - _endFrame < 90) return;
         var panel = outcome == AutoplayOutcome.Won ? Eyes.Hud!.level_success_panel : Eyes.Hud!.level_fail_panel;
         var button = Eyes.ButtonLabelled(panel, outcome == AutoplayOutcome.Won ? "NEXT" : "RESTART");
         if (button == null) return;
         _leaving = true;
         _hand.MoveTo(TopLeft(button.GetComponent<UiRect>()!.screenRect.center));
         _hand.Tap(KeyCode.Mouse0, PressFrames);
+    }
+
+    /// <summary>
+    /// Not playing on: the end panel is the player's, and once its way on has stood still for a
+    /// few frames (the panel may slide in) the log says where it is, once.
+    /// </summary>
+    private void SayWayOn(AutoplayOutcome outcome)
+    {
+        if (_wayOnSaid) return;
+        var panel = outcome == AutoplayOutcome.Won ? Eyes.Hud!.level_success_panel : Eyes.Hud!.level_fail_panel;
+        var button = Eyes.ButtonLabelled(panel, outcome == AutoplayOutcome.Won ? "NEXT" : "RESTART");
+        if (button?.GetComponent<UiRect>() is not { } rect) return;
+        var at = TopLeft(rect.screenRect.center);
+        _wayOnSteady = Vector2.Distance(at, _wayOnAt) < 0.5f ? _wayOnSteady + 1 : 0;
+        _wayOnAt = at;
+        if (_wayOnSteady < 10) return;
+        _wayOnSaid = true;
+        Say($"{(outcome == AutoplayOutcome.Won ? "NEXT" : "RESTART")} at {at.X:0} {at.Y:0}");
     }
 
     private void LetGo()

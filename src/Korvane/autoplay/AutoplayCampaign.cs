@@ -4,7 +4,8 @@ using Korvane.Engine;
 namespace Korvane;
 
 /// <summary>
-/// The autoplayer presses NEXT after a win and RESTART after a loss; after a loss the campaign
+/// The autoplayer presses NEXT after a win (the menu's level selection then opens, and the
+/// campaign presses the next level's button there) and RESTART after a loss; after a loss the campaign
 /// has already moved the level number on, so RESTART opens the next level and one level the
 /// autoplayer cannot win does not hold the rest back. Past the last level the game's own
 /// fallback opens level 1, so the campaign goes round. A mission that runs past
@@ -16,6 +17,9 @@ public sealed class AutoplayCampaign
     private readonly World _world;
     private readonly SortedDictionary<int, AutoplayLevelTally> _levels = new();
     private readonly List<string> _stuck = new();
+    private main_menu_1? _menuSeen;
+    private main_menu_1? _menuVisited;
+    private int _menuSeenAt = -1;
 
     public AutoplayCampaign(World world, int stuckFrames)
     {
@@ -46,6 +50,7 @@ public sealed class AutoplayCampaign
     public void Step()
     {
         _world.Step(AutoplayMission.FrameTime);
+        ChooseInTheMenu();
         if (Player.Outcome != AutoplayOutcome.Playing || Player.MissionFrames <= StuckFrames) return;
         int level = GameManager.level_no;
         _stuck.Add($"level {level} after {Player.MissionFrames} frames:\n" + AutoplayField.Describe(_world));
@@ -55,6 +60,23 @@ public sealed class AutoplayCampaign
         GameManager.level_no = level + 1;
         _world.Time.timeScale = 1f;
         _world.SceneManager.LoadScene(GameScenes.Mission);
+    }
+
+    // NEXT opens the menu's level selection: the next level is chosen there, once per visit, as a
+    // player would (one frame after the menu came, when its buttons are up).
+    private void ChooseInTheMenu()
+    {
+        if (_world.SceneManager.GetActiveScene().name != GameScenes.Menu) return;
+        var menu = _world.FindObjectOfType<main_menu_1>();
+        if (menu is null || ReferenceEquals(menu, _menuVisited) || _world.Time.frameCount == _menuSeenAt) return;
+        if (_menuSeenAt < 0 || !ReferenceEquals(menu, _menuSeen))
+        {
+            _menuSeen = menu;
+            _menuSeenAt = _world.Time.frameCount;
+            return;
+        }
+        _menuVisited = menu;
+        menu.level_btn_pressed(GameManager.level_no - main_menu_1.LevelsPerMission * main_menu_1.mission_no);
     }
 
     private void Ended(AutoplayOutcome outcome, int frames)

@@ -106,6 +106,13 @@ public sealed class AutoplayHand
         _scroll = 0f;
     }
 
+    /// <summary>Sends the queued key presses and releases only, leaving the pointer's own events and place alone.</summary>
+    public void EmitKeys(InputFrame frame, Predicate<InputEvent> pointer)
+    {
+        frame.Events.AddRange(_queued.Where(e => !pointer(e)));
+        _queued.Clear();
+    }
+
     /// <summary>Starts a frame: releases held back from the previous one go out now.</summary>
     public void BeginFrame()
     {

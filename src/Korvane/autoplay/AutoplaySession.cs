@@ -19,9 +19,12 @@ public sealed class AutoplaySession
     private readonly World _world;
     private int _endedAt = -1;
 
-    private AutoplaySession(World world, AutoPlayer? player, AutoplayShots? shots)
+    private readonly bool _stopsAfterMission;
+
+    private AutoplaySession(World world, AutoPlayer? player, AutoplayShots? shots, bool stopsAfterMission)
     {
         _world = world;
+        _stopsAfterMission = stopsAfterMission;
         Player = player;
         Shots = shots;
         if (player is not null) player.Finished += (_, _) => _endedAt = world.Time.frameCount;
@@ -48,11 +51,15 @@ public sealed class AutoplaySession
             if (backend.CanScreenshot) shots = new AutoplayShots(options.ShotsDirectory, backend.RequestScreenshot, player?.Eyes ?? new AutoplayEyes(world));
             else world.Log.Warning("--shots needs a window; ignored");
         }
-        return new AutoplaySession(world, player, shots);
+        // Started at the front door, the run goes on through the menus after the mission until the player quits.
+        return new AutoplaySession(world, player, shots, stopsAfterMission: options.Level is not null);
     }
 
     /// <summary>The mission has ended and its end panel has had its time on screen.</summary>
-    public bool Done => _endedAt >= 0 && _world.Time.frameCount - _endedAt >= FramesAfterEnd;
+    public bool Done => _stopsAfterMission && _endedAt >= 0 && _world.Time.frameCount - _endedAt >= FramesAfterEnd && !HouseVideoPlaying;
+
+    // A rewarded video started on the end panel is watched to its end before the run quits.
+    private bool HouseVideoPlaying => _world.FindObjectsOfType<house_video_reel>().Any(r => r.is_playing);
 
     public int ExitCode => Player is null ? 0 : Player.Outcome switch
     {

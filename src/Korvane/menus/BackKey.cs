@@ -22,7 +22,8 @@ public class BackKey : Behaviour
         // Off while a screen reads the keys itself (a key binding waiting for its key).
         if (!world.eventSystem.navigation.enabled) return;
         var top = TopPanel(world);
-        if (top == null || !top.transform.IsChildOf(transform)) return;
+        // The nearest listener above the panel is its screen's: a mounted screen's own, not its host's.
+        if (top == null || top.gameObject.GetComponentInParent<BackKey>() != this) return;
         if (handled_frame == Time.frameCount) return;
         handled_frame = Time.frameCount;
         top.go_back();

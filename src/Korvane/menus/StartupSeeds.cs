@@ -27,6 +27,8 @@ public static class StartupSeeds
         prefs.SeedFloat(PrefKeys.sound_value, 0.5f);
         prefs.SeedInt(PrefKeys.armour_equipped, 0);
         prefs.SeedInt(PrefKeys.rate_us_pressed, 0);
+        // -1 is "not asked yet": without it the rate question could never come up.
+        prefs.SeedInt(PrefKeys.yes_no_rate_us, -1);
     }
 
     /// <summary>What the start-up scene and the main menu would have seeded before a mission.</summary>

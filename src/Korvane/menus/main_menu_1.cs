@@ -8,14 +8,14 @@ namespace Korvane;
 /// while the menu tutorial runs, some also report their step to the tutorial manager.
 /// <see cref="mission_no"/> is the level page: level button n plays level n + 20 × page.
 /// </summary>
-public class main_menu_1 : Behaviour
+public partial class main_menu_1 : Behaviour
 {
     public const string RestrictedCountry = "Pakistan";
     public const int LevelsPerMission = 20;
     public const string TutorialTag = "tut_manager_for_main_menu";
     public const string MissionSceneName = "1";
 
-    /// <summary>The level page shown by the level selection; 0 whenever the menu starts.</summary>
+    /// <summary>The level page shown by the level selection; 0 whenever the menu starts, changed by the mission entries.</summary>
     public static int mission_no;
 
     public GameObject? main_menu_panel;
@@ -42,7 +42,8 @@ public class main_menu_1 : Behaviour
     /// </summary>
     public GameObject? loading_obj;
 
-    private AdvertisingPackage Ads => world.GetSystem<AdvertisingPackage>();
+    /// <summary>The highest level with data in this build; the builder sets it from the level table (0: no limit).</summary>
+    public int levels_with_data;
 
     protected override void Awake()
     {
@@ -63,8 +64,25 @@ public class main_menu_1 : Behaviour
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         Screen.orientation = ScreenOrientation.LandscapeLeft;
         mission_no = 0;
+        show_page_of_next_level();
         refresh_displays();
         Show_Banner();
+        Debug.Log("menu: opening on the " + (shown(languages_panel) ? "language panel" : shown(level_selection_panel) ? $"level selection, page {mission_no}" : "main panel"));
+    }
+
+    private static bool shown(GameObject? panel) => panel != null && panel.activeSelf;
+
+    /// <summary>
+    /// The level selection was shown before the page was reset; after NEXT it shows the page of the
+    /// level to play next when that page is open, so the buttons shown are the levels they start.
+    /// </summary>
+    private void show_page_of_next_level()
+    {
+        if (level_selection_panel == null || !level_selection_panel.activeSelf) return;
+        int page = Math.Max(0, GameManager.level_no - 1) / LevelsPerMission;
+        if (page <= levels_unlocked / LevelsPerMission && (levels_with_data <= 0 || page * LevelsPerMission < levels_with_data)) mission_no = Math.Min(page, 2);
+        level_selection_panel.SetActive(false);
+        level_selection_panel.SetActive(true);
     }
 
     private void choose_opening_panel()
@@ -159,6 +177,21 @@ public class main_menu_1 : Behaviour
         click();
     }
 
+    /// <summary>
+    /// An open mission entry: show that mission's page of levels. The level buttons, their locks
+    /// and the strip refresh as the level selection is shown again.
+    /// </summary>
+    public void mission_btn_pressed(int mission)
+    {
+        mission_no = Math.Max(0, mission);
+        if (level_selection_panel != null && level_selection_panel.activeSelf)
+        {
+            level_selection_panel.SetActive(false);
+            level_selection_panel.SetActive(true);
+        }
+        click();
+    }
+
     public void language_change()
     {
         set_active(languages_panel, true);
@@ -169,8 +202,18 @@ public class main_menu_1 : Behaviour
     public void language_selection_panel(int id)
     {
         PlayerPrefs.SetInt(PrefKeys.language_selected, id);
+        var languages = Language_Changer_Manager.Serving(world);
+        if (languages != null) languages.language_has_been_changed();
+        else Debug.LogError("main_menu_1: no language manager to tell of the new language");
         set_active(languages_panel, false);
         set_active(main_menu_panel, true);
+        // Labels take their language as they are shown: the canvas is shown afresh so those that
+        // stay up (the coin header) change too.
+        if (main_menu_panel != null && main_menu_panel.transform.parent is { } canvas)
+        {
+            canvas.gameObject.SetActive(false);
+            canvas.gameObject.SetActive(true);
+        }
         click();
     }
 
@@ -205,26 +248,6 @@ public class main_menu_1 : Behaviour
         click();
     }
 
-    public void rate_us_btn_pressed()
-    {
-        Application.OpenURL(links.rate_us_link);
-        click();
-    }
-
-    public void more_game_pressed()
-    {
-        Application.OpenURL(links.more_games_link);
-        click();
-    }
-
-    public void open_more_games1() => Application.OpenURL(links.more_games_link1);
-
-    public void privacy_btn()
-    {
-        click();
-        Application.OpenURL(links.privacy_link);
-    }
-
     // ---------------- exit and rating ----------------
 
     public void exit()
@@ -247,29 +270,26 @@ public class main_menu_1 : Behaviour
             set_active(want_to_rate, false);
             PlayerPrefs.SetInt(PrefKeys.yes_no_rate_us, 1);
             set_active(rate_us_panel, true);
+            click();
         }
         else if (answer == 0)
         {
             set_active(want_to_rate, false);
             PlayerPrefs.SetInt(PrefKeys.yes_no_rate_us, 0);
             Application.Quit();
+            click();
         }
     }
 
     public void show_pop_up() => set_active(rate_us_panel, true);
 
-    /// <summary>Sharing needs the platform's share component; the desktop build has none, so nothing is shared.</summary>
-    public void share_game()
+    public void share_close_main_menu_pressed()
     {
+        Application.Quit();
+        click();
     }
 
-    public void share_close_main_menu_pressed() => Application.Quit();
-
     // ---------------- advertising ----------------
-
-    public void Show_Banner() => Ads.ShowBanner();
-
-    public void Hide_Banner() => Ads.HideBanner();
 
     /// <summary>The main menu's copy of the start-up seeds; nothing in the game calls it.</summary>
     public void set_player_prefs()

@@ -44,7 +44,11 @@ public class preloadingscene : Behaviour
         asyncOperation.allowSceneActivation = false;
         if (!Ads.IsConsentRecorded)
         {
-            if (dialog != null) dialog.SetActive(true);
+            if (dialog != null)
+            {
+                dialog.SetActive(true);
+                Debug.Log("start-up: asking for advertising consent");
+            }
             else
             {
                 // Without its dialog the question cannot be asked; it is asked again next run.
@@ -60,10 +64,11 @@ public class preloadingscene : Behaviour
     /// <summary>The development-build overrides: early release date, no country rule, a rich or a modest purse.</summary>
     public void MakeTestingModeEnable()
     {
-        // The release-date gate (its two behaviours on the date checker) is not in this build yet:
-        // without it there is no expected year to move back to 2010.
         if (date_checker != null && !doNotAlterDateChecker)
-            Debug.Log("preloadingscene: the date checker carries no release-date gate; its year is left alone");
+        {
+            if (date_checker.GetComponent<read_date>() is { } gate) gate.expected_year = 2010;
+            if (date_checker.GetComponent<read_date_starter>() is { } starter) starter.expected_year = 2010;
+        }
         can_ignour_country = true;
         default_coins = doNotIncreaseCoins ? 20 : 999999;
     }

@@ -10,7 +10,7 @@ namespace Korvane;
 /// The end arrives once as "game_is_ended": the result panels show at once, the coins are paid
 /// whatever the outcome, a win unlocks the next level, and the mode turns 2 a second later.
 /// </summary>
-public class InGameGUI : Behaviour
+public partial class InGameGUI : Behaviour
 {
     public int Mode;
     public bool can_fire;
@@ -353,42 +353,7 @@ public class InGameGUI : Behaviour
         set_active(rate_us_panel, true);
     }
 
-    public void yes_or_no(int temp)
-    {
-        if (temp == 1)
-        {
-            set_active(want_to_rate, false);
-            PlayerPrefs.SetInt(PrefKeys.yes_no_rate_us, 1);
-            rate_us_prompt();
-        }
-        else if (temp == 0)
-        {
-            set_active(want_to_rate, false);
-            PlayerPrefs.SetInt(PrefKeys.yes_no_rate_us, 0);
-            // The rate button's switch to its more-games face belongs to the rate-us button once it is in the scene.
-        }
-    }
-
-    public void rate_us_pressed()
-    {
-        click();
-    }
-
-    public void share_game()
-    {
-        PlayerPrefs.SetInt(PrefKeys.share_us_propmt, 1);
-        set_active(share_us_panel, false);
-    }
-
-    public void share_game_simple()
-    {
-    }
-
     public void share_close_btn() => set_active(share_us_panel, false);
-
-    public void open_more_games1()
-    {
-    }
 
     public void exit() => Application.Quit();
 
@@ -402,25 +367,6 @@ public class InGameGUI : Behaviour
     }
 
     public void close_doubled_panel() => set_active(doubled_panel, false);
-
-    // ---------------- advertising ----------------
-
-    // No advertising package is wired into the desktop build yet; the routines keep their places in the flow.
-    public void Show_Banner()
-    {
-    }
-
-    public void Hide_Banner()
-    {
-    }
-
-    public void show_ad_without_date_checker(string ad_is)
-    {
-    }
-
-    public void show_ad_with_date_checker(string ad_is)
-    {
-    }
 
     // ---------------- helpers ----------------
 

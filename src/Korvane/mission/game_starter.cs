@@ -9,7 +9,7 @@ namespace Korvane;
 /// places the environment and walks its enemy list over the start points from a random one.
 /// When enabled it freezes time behind the start panel; the start button lets the mission run.
 /// </summary>
-public class game_starter : Behaviour
+public partial class game_starter : Behaviour
 {
     public List<GameObject?> env_array = new();
     public List<Transform?> env_array_pos = new();
@@ -137,22 +137,5 @@ public class game_starter : Behaviour
         enabled = false;
 
         Camera.Main(world)?.gameObject.SendMessage("play_click_sound");
-    }
-
-    // No advertising package is wired into the desktop build yet; the routines keep their places in the flow.
-    public void Show_Banner()
-    {
-    }
-
-    public void Hide_Banner()
-    {
-    }
-
-    public void show_ad_without_date_checker(string ad_is)
-    {
-    }
-
-    public void show_ad_with_date_checker(string ad_is)
-    {
     }
 }

@@ -83,7 +83,7 @@ public static class PrefKeys
         new(fake_loading_time_factor, 'F', "6.0 by the start-up scene", "Seconds the start-up loading bar takes to fill."),
         new(level_end_total_fps, 'F', "30.0 by the start-up scene", "Not used after seeding."),
         new(rate_us_pressed, 'I', "0 by the start-up scene, the menu's seeding and store", "1 once the player opened the store page from a rate-us panel."),
-        new(yes_no_rate_us, 'I', "not seeded", "Whether the player wants to rate the game: 1 yes, 0 no."),
+        new(yes_no_rate_us, 'I', "-1 by the start-up scene", "Whether the player wants to rate the game: 1 yes, 0 no, -1 not asked yet (the rate question comes)."),
         new(share_us_propmt, 'I', "not seeded", "1 once the player shared from the end-of-mission panel."),
         new(video_watched, 'I', "0 by the HUD at mission start", "Not used after seeding."),
         new(saved_missiles, 'I', "0 by the wave spawner", "Rockets carried into the next mission."),

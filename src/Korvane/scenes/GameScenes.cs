@@ -21,6 +21,9 @@ public static class GameScenes
     /// <summary>Registers the three scenes; the level data is read once per run.</summary>
     public static void Register(World world, GameOptions options)
     {
+        // A headless run plays the same whatever the machine's network: it counts as offline (so no
+        // house interstitial comes up) unless the caller has already said otherwise.
+        if (options.Headless) world.Platform.ReachabilityOverride ??= NetworkReachability.NotReachable;
         var catalog = LevelCatalog.Load(ContentPaths.Root(), world.Log);
         var looks = EnvironmentLooksTable.Load(ContentPaths.Root(), catalog.EnvironmentList, world.Log);
         world.SceneManager.Register(new SceneDefinition(Menu, MenuIndex, (w, _) => { SettingsApplier.Install(w, false); MenuScene.Build(w, catalog); }));

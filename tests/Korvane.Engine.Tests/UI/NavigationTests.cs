@@ -87,4 +87,29 @@ public sealed class NavigationTests
         f.World.Step(1.0 / 60.0);
         Assert.Null(Nav(f).selected);
     }
+
+    [Fact]
+    public void A_button_scrolled_out_of_its_strip_is_reached_and_scrolled_into_view()
+    {
+        var f = new UiFixture();
+        var view = f.Widget("view", null, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 100f));
+        view.AddComponent<Image>();
+        var strip = view.AddComponent<ScrollStrip>();
+        strip.clampContent = false;
+        var content = f.Widget("content", view.transform, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1000f, 100f), new Vector2(0f, 0.5f));
+        strip.content = content.GetComponent<UiRect>();
+        var first = f.Button("first", Vector2.Zero, new Vector2(100f, 80f), content.transform);
+        var far = f.Button("far", new Vector2(600f, 0f), new Vector2(100f, 80f), content.transform);
+        first.GetComponent<UiRect>()!.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(100f, 80f));
+        far.GetComponent<UiRect>()!.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(700f, 0f), new Vector2(100f, 80f));
+        f.World.Step(1.0 / 60.0);
+
+        Tap(f, KeyCode.RightArrow);
+        Assert.Same(first, Nav(f).selected);
+        Tap(f, KeyCode.RightArrow);
+        Assert.Same(far, Nav(f).selected);
+        var v = view.GetComponent<UiRect>()!.screenRect;
+        var r = far.GetComponent<UiRect>()!.screenRect;
+        Assert.True(r.x >= v.x - 0.5f && r.x + r.width <= v.x + v.width + 0.5f, $"{r} is not inside {v}");
+    }
 }

@@ -1,4 +1,4 @@
-// Runs the game in a real window (under Xvfb when there is one), clicks START with a real pointer through xdotool, and waits for it to quit.
+// Runs the game in a real window (under Xvfb when there is one), clicks through the front door and the mission with a real pointer through xdotool, and waits for it to quit.
 using System.Diagnostics;
 
 namespace Korvane.Tests;
@@ -13,33 +13,61 @@ internal static class WindowGame
 
     private static string? Find(string tool) => new[] { "/usr/bin/", "/usr/local/bin/" }.Select(d => d + tool).FirstOrDefault(File.Exists);
 
-    // Waits for the start panel's picture and the autoplayer's word on where START is, then presses
-    // it: a real pointer press, held 150 ms (a press and release in one event poll would be lost).
+    // From a fresh store through the front door, as a player would, with a real pointer: each press
+    // is held 150 ms (a press and release in one event poll would be lost). The places are the
+    // screens' own, at the 1280 x 800 window: the consent dialog's YES, the language panel's
+    // English, the main panel's PLAY, the level strip's centred entry (level 1); START and NEXT
+    // where the autoplayer says they are. The consent dialog, the main panel and the level
+    // selection after NEXT are kept as pictures beside the autoplayer's.
     private const string Script = """
         set -u
-        "$DOTNET" "$GAME" --autoplay --level 1 --seed 1 --prefs "$PREFS" --shots "$SHOTS" >"$LOG" 2>&1 &
+        "$DOTNET" "$GAME" --autoplay --seed 1 --prefs "$PREFS" --shots "$SHOTS" >"$LOG" 2>&1 &
         pid=$!
-        for i in $(seq 1 1200); do
-          if [ -f "$SHOTS/start_panel.png" ] && grep -q "waiting for START at" "$LOG"; then break; fi
-          kill -0 "$pid" 2>/dev/null || break
-          sleep 0.1
-        done
-        at=$(grep -o "waiting for START at [0-9]* [0-9]*" "$LOG" | head -n 1 | cut -d' ' -f5,6)
-        wid=$(timeout 20 xdotool search --sync --name '^Korvane$' | head -n 1)
-        echo "window $wid, START at $at"
-        if [ -n "$wid" ] && [ -n "$at" ]; then
-          xdotool mousemove --window "$wid" $at
-          sleep 0.3
-          xdotool mousedown 1
-          sleep 0.15
-          xdotool mouseup 1
+        wait_for() {
+          for i in $(seq 1 "$2"); do
+            if grep -q "$1" "$LOG"; then return 0; fi
+            kill -0 "$pid" 2>/dev/null || return 1
+            sleep 0.1
+          done
+          echo "gave up waiting for: $1"
+          return 1
+        }
+        press() { xdotool mousemove --window "$wid" "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; }
+        shot() { import -window root "$SHOTS/$1"; }
+        wid=$(timeout 30 xdotool search --sync --name '^Korvane$' | head -n 1)
+        echo "window $wid"
+        if [ -n "$wid" ] && wait_for "asking for advertising consent" 600; then
+          sleep 1; shot consent_dialog.png; press 490 510
+          if wait_for "menu: opening on the language panel" 400; then
+            sleep 1; press 470 290
+            sleep 2.5; shot main_panel.png; press 640 360
+            sleep 1.5; press 640 440
+            if wait_for "waiting for START at" 600; then
+              at=$(grep -o "waiting for START at [0-9]* [0-9]*" "$LOG" | head -n 1 | cut -d' ' -f5,6)
+              echo "START at $at"
+              for i in $(seq 1 150); do [ -f "$SHOTS/start_panel.png" ] && break; sleep 0.1; done
+              sleep 0.5; press $at
+              if wait_for "autoplay: NEXT at" 2400; then
+                at=$(grep -o "autoplay: NEXT at [0-9]* [0-9]*" "$LOG" | head -n 1 | cut -d' ' -f4,5)
+                echo "NEXT at $at"
+                for i in $(seq 1 150); do [ -f "$SHOTS/success_panel.png" ] && break; sleep 0.1; done
+                sleep 0.5; press $at
+                if wait_for "menu: opening on the level selection" 600; then
+                  sleep 5; shot level_selection.png
+                  xdotool key --window "$wid" Escape; sleep 0.8; press 640 675
+                fi
+              fi
+            fi
+          fi
         fi
+        sleep 2
+        kill -0 "$pid" 2>/dev/null && { echo "the game was still running; stopping it"; kill "$pid"; }
         wait "$pid"
         echo "game exit $?"
         """;
 
-    /// <summary>Plays level 1 with the pictures written to <paramref name="shots"/>; returns the game's exit code and the script's output.</summary>
-    public static (int ExitCode, string Output) PlayLevelOne(string shots, string log, string prefs)
+    /// <summary>Plays from the first scene to the menu after level 1, the pictures written to <paramref name="shots"/>; returns the game's exit code and the script's output.</summary>
+    public static (int ExitCode, string Output) PlayFromTheFrontDoor(string shots, string log, string prefs)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -63,10 +91,10 @@ internal static class WindowGame
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
+        if (!p.WaitForExit(TimeSpan.FromMinutes(6)))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the window run did not finish in four minutes");
+            throw new TimeoutException("the window run did not finish in six minutes");
         }
         string output = stdout.Result + stderr.Result;
         var line = output.Split('\n').LastOrDefault(l => l.StartsWith("game exit ", StringComparison.Ordinal));

@@ -1,4 +1,4 @@
-// Level 1 in a real window: START clicked with a real pointer, the autoplayer wins, and pictures of the four moments are kept.
+// From the first scene in a real window: consent, language, PLAY, level 1, START clicked with a real pointer, the autoplayer wins, NEXT leads back to the level selection with level 2 open; pictures of each step are kept.
 using Korvane.Engine;
 
 namespace Korvane.Tests;
@@ -19,7 +19,8 @@ public sealed class WindowTests
 
     private static float Luma(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
 
-    private static bool ButtonFace(Color c) => c.r > 0.7f && c.g is > 0.45f and < 0.75f && c.b < 0.3f;
+    // The gold of a button face, at rest or brightened under the pointer.
+    private static bool ButtonFace(Color c) => c.r > 0.7f && c.g is > 0.45f and < 0.8f && c.b < 0.3f;
 
     private static int Count(Texture2D t, int x0, int y0, int x1, int y1, Func<Color, bool> match)
     {
@@ -41,22 +42,39 @@ public sealed class WindowTests
     }
 
     [WindowFact]
-    public void Level_one_is_started_by_a_real_click_and_won_in_the_window()
+    public void From_a_fresh_store_a_player_clicks_through_the_front_door_wins_level_one_and_next_opens_level_two()
     {
         Assert.True(WindowGame.Xdotool is not null, "xdotool is not installed (apt-get install xdotool; .ci/run does it)");
         // Kept in artifacts/ at the top of the checkout (git-ignored) for whoever looks at a CI run.
-        string shots = Path.Combine(ArtifactsRoot(), "window-level-1");
+        string shots = Path.Combine(ArtifactsRoot(), "window-front-door");
         if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
         Directory.CreateDirectory(shots);
         string log = Path.Combine(shots, "game.log");
         string prefs = Path.Combine(Path.GetTempPath(), $"korvane-window-{Guid.NewGuid():N}.db");
         try
         {
-            var (code, output) = WindowGame.PlayLevelOne(shots, log, prefs);
+            var (code, output) = WindowGame.PlayFromTheFrontDoor(shots, log, prefs);
             string game = File.Exists(log) ? File.ReadAllText(log) : "";
             string all = output + "\n" + game;
 
             Assert.True(code == AutoplaySession.ExitWon, $"the game exited with {code}:\n{all}");
+            Assert.Contains("scene 'preloading' loaded", game);
+            Assert.Contains("menu: opening on the language panel", game);
+            Assert.Contains("menu: opening on the level selection, page 0", game);
+
+            var consent = Load(shots, "consent_dialog.png");
+            Assert.True(ButtonFace(At(consent, 400, 490)) && ButtonFace(At(consent, 700, 490)), $"no YES and NO buttons: {At(consent, 400, 490)} {At(consent, 700, 490)}");
+            var main = Load(shots, "main_panel.png");
+            Assert.True(ButtonFace(At(main, 560, 360)), $"no PLAY button: {At(main, 560, 360)}");
+            // The strip has glided to the newest open level: level 2, open, in the middle.
+            var levels = Load(shots, "level_selection.png");
+            Assert.True(ButtonFace(At(levels, 600, 470)), $"level 2 is not open in the middle of the strip: {At(levels, 600, 470)}");
+            using (var store = PreferenceStore.Open(prefs, new Log(new MemoryLogSink())))
+            {
+                Assert.Equal(2, store.GetInt(PrefKeys.levels_unlocked));
+                Assert.Equal(1, store.GetInt(PrefKeys.language_selected));
+                Assert.True(store.HasKey(AdvertisingPackage.ConsentKey));
+            }
             Assert.Contains("autoplay: waiting for START at", game);
             Assert.DoesNotContain("pressing START", game);
             Assert.Contains("autoplay: mission accomplished at level 1", game);

@@ -23,7 +23,8 @@ public sealed class LanguageWindowTests
         pid=$!
         wid=$(timeout 30 xdotool search --sync --name '^Korvane$' | head -n 1)
         click() { xdotool mousemove --window "$wid" "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; }
-        sleep 5; import -window root "$OUT/${NAME}_start_panel.png"
+        # Online, the house interstitial covers the start panel: its CLOSE (a click on nothing otherwise).
+        sleep 5; click 790 570; sleep 0.8; import -window root "$OUT/${NAME}_start_panel.png"
         click 640 490; sleep 2.5; import -window root "$OUT/${NAME}_hud_training.png"
         click 640 317; sleep 1.5; import -window root "$OUT/${NAME}_training_shoot.png"
         xdotool key --window "$wid" Escape; sleep 1.5; import -window root "$OUT/${NAME}_pause_panel.png"

@@ -77,9 +77,13 @@ public sealed class MainMenuTests
     [Fact]
     public void Level_button_5_on_page_0_plays_level_5_through_the_armoury_and_the_loading_panel()
     {
-        var door = Menu(p => p.SetInt(PrefKeys.language_selected, 1));
+        var door = Menu(p =>
+        {
+            p.SetInt(PrefKeys.language_selected, 1);
+            p.SetInt(PrefKeys.levels_unlocked, 5);
+        });
         door.Press(Main + "/play_button");
-        door.Press(Levels + "/levels/level_5");
+        door.Press(Levels + "/levels/strip/level_5/open");
         Assert.Equal(5, GameManager.level_no);
         Assert.Equal(5, door.The<main_menu_1>().level_no);
         Assert.True(door.Shown("Canvas/armoury/Weapon_Selection"));
@@ -172,5 +176,68 @@ public sealed class MainMenuTests
         public void play_btn_pressed() => Steps.Add("play_btn_pressed");
 
         public void Setting_Btn_Menu() => Steps.Add("Setting_Btn_Menu");
+    }
+
+    [Fact]
+    public void Through_the_real_menu_the_mission_load_holds_99_percent_for_15_frames_then_shows_Done()
+    {
+        var door = Menu(p => p.SetInt(PrefKeys.language_selected, 1));
+        var loader = door.Find("Canvas")!.GetComponentInChildren<loading_text>(includeInactive: true)!;
+        door.The<main_menu_1>().level_btn_pressed(1);
+        var shown = new List<string>();
+        // The panel's text outlives the switch, so the frame that lets the mission in can still be read.
+        var text = loader.percentage_loaded!;
+        for (int i = 0; i < 200 && door.Scene == GameScenes.Menu; i++)
+        {
+            door.World.Run(1);
+            shown.Add(text.text);
+        }
+        Assert.Equal(GameScenes.Mission, door.Scene);
+        Assert.Equal(15, shown.Count(t => t == "99%"));
+        Assert.Equal("Done", shown[^1]);
+        Assert.Equal(shown.IndexOf("99%") + 15, shown.IndexOf("Done"));
+        Assert.All(shown.TakeWhile(t => t != "99%"), t => Assert.Matches("^[0-9]+%$", t));
+    }
+
+    [Fact]
+    public void A_level_beyond_the_data_reaches_the_mission_only_as_its_own_fallback_to_level_1()
+    {
+        var door = Menu(p => p.SetInt(PrefKeys.language_selected, 1));
+        int last = door.The<main_menu_1>().levels_with_data;
+        Assert.True(last >= 20);
+        main_menu_1.mission_no = last / 20;
+        door.The<main_menu_1>().level_btn_pressed(1);
+        Assert.True(door.RunUntilScene(GameScenes.Mission, 200));
+        door.World.Run(2);
+        Assert.Contains(door.Sink.Entries, e => e.Text == "level number is greater than what we have made");
+        Assert.Equal(1, GameManager.level_no);
+    }
+
+    private sealed class ClickRecorder : Behaviour
+    {
+        public int Clicks;
+
+        public void Click() => Clicks++;
+    }
+
+    [Theory]
+    // the level selection's locks click as they are shown: once per mission entry, once for the page
+    [InlineData("play_button", 1 + 3 + 1)]
+    [InlineData("store_button", 1)]
+    [InlineData("settings_button", 1)]
+    [InlineData("language_button", 1)]
+    [InlineData("exit_button", 1)]
+    [InlineData("rate_button", 1)]
+    [InlineData("more_games_button", 1)]
+    [InlineData("remove_ads_button", 1)]
+    [InlineData("privacy_button", 1)]
+    [InlineData("share_button", 0)]
+    public void Every_main_panel_button_clicks_but_share(string button, int clicks)
+    {
+        var door = Menu(p => p.SetInt(PrefKeys.language_selected, 1));
+        var recorder = Camera.Main(door.World)!.gameObject.AddComponent<ClickRecorder>();
+        door.Press(Main + "/" + button);
+        Assert.Equal(clicks, recorder.Clicks);
+        Assert.Empty(door.Errors);
     }
 }

@@ -139,7 +139,12 @@ public sealed class MenuTutorialTests
         {
             Assert.Single(door.Sink.Entries, e => e.Text.Contains("upgrade_btn: no button calling \"upgrade_pressed\"", StringComparison.Ordinal));
             Assert.False(door.Shown($"{Tut}/upgrade_btn/frame"));
+            Assert.True(door.Shown($"{Tut}/upgrade_btn/card"));
         }
-        Assert.True(door.Shown($"{Tut}/upgrade_btn/card"));
+        else
+        {
+            // With the armoury's rows in the scene the step finds its button and says nothing of it.
+            Assert.DoesNotContain(door.Sink.Entries, e => e.Text.Contains("upgrade_btn: no button", StringComparison.Ordinal));
+        }
     }
 }

@@ -9,6 +9,7 @@ public sealed class PanelBackTests
     [
         "ingame_penel", "start_panel", "pause_panel", "level_success_panel", "level_fail_panel", "want_to_rate",
         "rate_us_panel", "share_us_panel", "store_panel", "not_enough_coin_panel", "doubled_panel", "setting_menu_panel",
+        "house_ads/house_interstitial/interstitial_game", "house_ads/house_video",
     ];
 
     // Panels inside another panel (the coin packs' reward panel), left with the panel they open from.
@@ -29,7 +30,7 @@ public sealed class PanelBackTests
             if (covers && child.GetComponent<PanelBack>() is null && child.GetComponent<LayoutOverlay>() is null) missing.Add(child.name);
         }
         Assert.Empty(missing);
-        Assert.Equal(Panels.Concat(Nested).Order(), m.World.FindObjectsOfType<PanelBack>(true).Select(p => p.name).Order());
+        Assert.Equal(Panels.Select(p => p.Split('/')[^1]).Concat(Nested).Order(), m.World.FindObjectsOfType<PanelBack>(true).Select(p => p.name).Order());
     }
 
     public static TheoryData<string, bool> Ways()

@@ -24,6 +24,8 @@ public static class MissionHud
         var canvas = ScreenBuilder.Build(world, screen, targets).Root;
         MountStore(world, hud, canvas);
         MountSettings(world, canvas, hud);
+        AdsRig.Mission(world, canvas.transform);
+        if (hud.loading_obj != null) hud.loading_obj.transform.SetAsLastSibling();
         return canvas;
     }
 

@@ -17,7 +17,9 @@ public static class MenuScene
 
     public static void Build(World world, LevelCatalog catalog)
     {
-        MenuCamera.Build(world);
+        var camera = MenuCamera.Build(world);
+        var ads = AdsRig.BeforeMenu(world);
+        MenuBackdrop.Build(world, catalog, camera);
         var menuObject = new GameObject(world, "main_menu");
         menuObject.SetActive(false);
         var menu = menuObject.AddComponent<main_menu_1>();
@@ -28,6 +30,8 @@ public static class MenuScene
             : Fallback(world, menu);
         MenuMounts.MountAll(world, canvas.transform, MenuMounts.SharedTargets(menu));
         MenuMounts.Link(world, menu);
+        LevelStrip.Install(world, menu, catalog.Levels.MaxLevel);
+        AdsRig.Fill(world, ads);
         if (menu.loading_obj != null) menu.loading_obj.transform.SetAsLastSibling();
         menuObject.SetActive(true);
     }

@@ -17,6 +17,7 @@ public static class StartupScene
         var controllerObject = new GameObject(world, "preloadingscene");
         controllerObject.SetActive(false);
         var controller = controllerObject.AddComponent<preloadingscene>();
+        var dates = AdsRig.Startup(world, controller);
 
         var screen = ScreenReader.Load(MenuPaths.File(ScreenFile), MenuPaths.Shown(ScreenFile), world.Log);
         if (screen is not null)
@@ -27,5 +28,7 @@ public static class StartupScene
         }
         else world.Log.Error($"{MenuPaths.Shown(ScreenFile)}: no consent dialog or loading bar; the menu follows at once");
         controllerObject.SetActive(true);
+        // The gates check after the controller's development overrides have moved their date.
+        dates.SetActive(true);
     }
 }

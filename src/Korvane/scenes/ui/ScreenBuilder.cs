@@ -139,6 +139,9 @@ public static class ScreenBuilder
             if (w.Overlay) go.AddComponent<LayoutOverlay>();
             if (!w.Active) go.SetActive(false);
 
+            // Behaviours with set fields wake up with them set, as scene data would have them.
+            bool holdBack = w.Active && w.Behaviours.Any(b => b.Set.Count > 0);
+            if (holdBack) go.SetActive(false);
             foreach (var b in w.Behaviours)
             {
                 if (Check.LeftOut.Contains(b) || _types.Find(b.Type, out _) is not { } type) continue;
@@ -150,6 +153,7 @@ public static class ScreenBuilder
                 // The check gave the name to the first that claimed it, the scene's targets first.
                 if (b.As is not null) _owners.TryAdd(b.As, behaviour);
             }
+            if (holdBack) go.SetActive(true);
             _made[w] = go;
             foreach (var child in w.Children) Create(child, go.transform);
             return go;

@@ -20,8 +20,8 @@ internal static class ScreenNodes
     }
 
     /// <summary>
-    /// Replaces "{i}" in every text of a repeated widget's copy with <paramref name="index"/>; an "arg" that is
-    /// exactly "{i}" becomes the number itself. Children that repeat keep theirs for their own copies.
+    /// Replaces "{i}" in every text of a repeated widget's copy with <paramref name="index"/>; an "arg" or a
+    /// behaviour's "set" value that is exactly "{i}" becomes the number itself. Children that repeat keep theirs for their own copies.
     /// </summary>
     public static void Number(JsonObject node, int index)
     {
@@ -37,6 +37,13 @@ internal static class ScreenNodes
                 continue;
             }
             if (key == "arg" && Text(value) == "{i}") node[key] = JsonValue.Create(index);
+            else if (key == "set" && value is JsonObject set)
+            {
+                foreach (var field in set.Select(p => p.Key).ToList())
+                {
+                    if (Text(set[field]) == "{i}") set[field] = JsonValue.Create(index);
+                }
+            }
             else if (Replaced(value, index) is { } changed) node[key] = changed;
         }
     }
