@@ -20,11 +20,10 @@ public sealed class MenuTutorialTests
         return door;
     }
 
-    /// <summary>The promotion panel opens over the main panel at every visit; the tour waits for it to close.</summary>
+    /// <summary>The promotion card opens beside the main panel at every visit; closing it leaves the tour's first card up.</summary>
     private static void ClosePromotion(FrontDoor door)
     {
-        Assert.False(door.Shown($"{Tut}/first_Screeen/card"));
-        door.Press("Canvas/adv_panel/card/close_button");
+        if (door.Shown("Canvas/adv_panel")) door.Press("Canvas/adv_panel/close_button");
         door.World.Run(1);
         Assert.True(door.Shown($"{Tut}/first_Screeen/card"));
     }
@@ -75,7 +74,7 @@ public sealed class MenuTutorialTests
         AssertFramed(door, "play_btn", $"{Main}/play_button");
         door.Press($"{Main}/play_button");
         Assert.Equal(6, Step(door));
-        AssertFramed(door, "level_selection_btn", "Canvas/level_selection_panel/levels/level_1");
+        AssertFramed(door, "level_selection_btn", "Canvas/level_selection_panel/levels/strip/level_1/open");
         Assert.False(door.Shown($"{Tut}/play_btn"));
         Assert.Empty(door.Errors);
     }

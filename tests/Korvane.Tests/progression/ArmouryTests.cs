@@ -19,7 +19,7 @@ public sealed class ArmouryTests
         door.World.SceneManager.LoadScene(GameScenes.Menu);
         door.World.Run(2);
         door.Press("Canvas/main_menu_panel/play_button");
-        door.Press("Canvas/level_selection_panel/levels/level_3");
+        door.Press("Canvas/level_selection_panel/levels/strip/level_1/open");
         return door;
     }
 

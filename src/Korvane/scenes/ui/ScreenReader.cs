@@ -66,7 +66,16 @@ public sealed class ScreenReader
             return null;
         }
         var reader = new ScreenReader(shown, log);
-        return reader.Read(top);
+        try
+        {
+            return reader.Read(top);
+        }
+        catch (ArgumentException e) when (e.Message.Contains("same key", StringComparison.Ordinal))
+        {
+            // The parser only notices a field written twice in one object when the object is first read.
+            log.Error($"{shown}: cannot be read: an object repeats a field ({e.Message})");
+            return null;
+        }
     }
 
     private ScreenDefinition? Read(JsonObject top)

@@ -38,9 +38,11 @@ public sealed class ScreenReaderTests
         var log = new Log(sink);
         Assert.Null(ScreenReader.Parse("{ \"root\": ", "content/ui/broken.json", log));
         Assert.Null(ScreenReader.Load("/nonexistent/menu.json", "content/ui/menu.json", log));
+        Assert.Null(ScreenReader.Parse("{ \"root\": { \"name\": \"p\", \"children\": [ { \"name\": \"a\", \"active\": true, \"active\": false } ] } }", "content/ui/twice.json", log));
         Assert.Collection(sink.Entries,
             e => Assert.StartsWith("content/ui/broken.json: cannot be read: ", e.Text),
-            e => Assert.StartsWith("content/ui/menu.json: cannot be read: ", e.Text));
+            e => Assert.StartsWith("content/ui/menu.json: cannot be read: ", e.Text),
+            e => Assert.StartsWith("content/ui/twice.json: cannot be read: an object repeats a field", e.Text));
         Assert.All(sink.Entries, e => Assert.Equal(LogLevel.Error, e.Level));
     }
 }
