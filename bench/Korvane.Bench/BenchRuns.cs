@@ -27,6 +27,9 @@ public static class BenchRuns
             case "startup":
                 exitCode = StartupRun.Run(args);
                 return true;
+            case "imgdiff":
+                exitCode = ImageDiffRun.Run(args);
+                return true;
             case "sim":
                 exitCode = SimulationRun.Run(args);
                 return true;
