@@ -23,7 +23,11 @@ internal sealed unsafe class GpuResources : IDisposable
         if (frame % 300 != 0) return;
         foreach (var (mesh, gpu) in _meshes.ToArray())
         {
-            if (frame - gpu.LastUsedFrame <= EvictAfterFrames) continue;
+            if (frame - gpu.LastUsedFrame <= EvictAfterFrames)
+            {
+                gpu.TrimInstanceBuffers(frame, EvictAfterFrames);
+                continue;
+            }
             gpu.Dispose();
             _meshes.Remove(mesh);
         }

@@ -42,6 +42,9 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public int CodepointCount => _codepoints.Count;
 
+    /// <summary>Goes up each time the atlases are rebuilt (what was laid out with the old ones is stale).</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Notes any characters of the text not yet in the atlases (they are added before drawing).</summary>
     public void See(string text)
     {
@@ -61,6 +64,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
             foreach (var f in _fonts.Values) Unload(f);
             _fonts.Clear();
             _stale = false;
+            Generation++;
         }
         int size = s_sizes[^1];
         foreach (int s in s_sizes)

@@ -14,7 +14,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly Dictionary<string, int> _litLoc = new(), _skyLoc = new(), _effectLoc = new();
     private readonly GpuMesh _skyGrid = new();
     private readonly RenderList _list = new();
-    private readonly List<Matrix4x4> _one = new() { Matrix4x4.Identity };
+    private static readonly Matrix4x4[] s_identity = [Matrix4x4.Identity];
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private int _frame;
 
@@ -99,7 +99,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         LastDrawCalls = 0;
         var rs = world.GetSystem<RenderSystem>();
         var cams = rs.CamerasInDrawOrder();
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // The screen is cleared to black only where no camera paints it: the first camera usually covers it all.
+        if (!FirstCameraCoversScreen(cams)) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         int sw = RL.GetRenderWidth(), sh = RL.GetRenderHeight();
         for (int i = 0; i < cams.Count; i++)
         {
@@ -108,6 +109,20 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             DrawCamera(world, rs, cam, sw, sh);
         }
         if (frame % 600 == 0) _list.Trim();
+    }
+
+    private static bool FirstCameraCoversScreen(IReadOnlyList<Camera> cams)
+    {
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (!cam.isActiveAndEnabled) continue;
+            if (cam.targetTexture is not null) continue; // draws off screen, before the screen's own cameras
+            Rect r = cam.rect;
+            bool whole = r.x <= 0f && r.y <= 0f && r.xMax >= 1f && r.yMax >= 1f;
+            return whole && (cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor);
+        }
+        return false;
     }
 
     private void DrawCamera(World world, RenderSystem rs, Camera cam, int sw, int sh)
@@ -137,7 +152,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                RL.ClearBackground(ToRl(settings.skyHorizonColor));
+                // The sky is drawn over every pixel the world leaves open, so only depth needs clearing.
+                if (!GlNative.ClearDepth()) RL.ClearBackground(ToRl(settings.skyHorizonColor));
                 break;
             case CameraClearFlags.SolidColor:
                 RL.ClearBackground(ToRl(cam.backgroundColor));
@@ -164,8 +180,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         // Solid surfaces and the sky replace what is behind them: no blending, no read of the frame.
         Rlgl.DisableColorBlend();
         BeginLit(settings, cam);
-        foreach (var chunk in _list.Static) DrawMesh(chunk.Mesh, chunk.Material, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_one));
-        foreach (var b in _list.Opaque) DrawMesh(b.Mesh, b.Material, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Matrices));
+        foreach (var chunk in _list.Static) DrawMesh(chunk.Mesh, chunk.Material, s_identity, chunk);
+        foreach (var b in _list.Opaque) DrawMesh(b.Mesh, b.Material, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Matrices), b);
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableShader();
 
@@ -267,12 +283,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         else Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawMesh(Mesh mesh, Material m, ReadOnlySpan<Matrix4x4> matrices, bool bothSides = false)
+    private void DrawMesh(Mesh mesh, Material m, ReadOnlySpan<Matrix4x4> matrices, object key, bool bothSides = false)
     {
         if (matrices.Length == 0) return;
         var gpu = _gpu.Mesh(mesh);
         SetMaterial(m, !m.isTransparent, bothSides);
-        gpu.DrawInstanced(matrices);
+        gpu.DrawInstanced(matrices, key, _frame);
         LastInstances += matrices.Length;
         LastDrawCalls++;
     }
@@ -331,7 +347,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 }
                 Rlgl.EnableShader(_lit.Id);
                 _single[0] = item.Matrix;
-                DrawMesh(item.Mesh, item.Material, _single, item.AroundEye);
+                DrawMesh(item.Mesh, item.Material, _single, (object?)item.Renderer ?? item.Mesh, item.AroundEye);
                 continue;
             }
             if (!_inEffects) BeginEffects();
