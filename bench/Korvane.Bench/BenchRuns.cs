@@ -30,6 +30,9 @@ public static class BenchRuns
             case "imgdiff":
                 exitCode = ImageDiffRun.Run(args);
                 return true;
+            case "startphases":
+                exitCode = StartPhasesRun.Run(args);
+                return true;
             case "sim":
                 exitCode = SimulationRun.Run(args);
                 return true;

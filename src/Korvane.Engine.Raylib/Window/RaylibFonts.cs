@@ -7,8 +7,11 @@ namespace Korvane.Engine.Raylib;
 
 /// <summary>
 /// Each font is rasterised at the smallest of a few sizes at or above the size asked for, with
-/// Basic Latin, Latin-1, Arabic and Arabic Presentation Forms-B loaded up front; any other
-/// character met in a text is added and the atlases are rebuilt before the next text is drawn.
+/// Basic Latin and Latin-1 loaded up front. The first Arabic letter met brings in the whole of
+/// Arabic and Arabic Presentation Forms-B at once; any other character met in a text is added on
+/// its own. Either way the atlases are rebuilt before the next text is drawn. (Rasterising the
+/// Arabic blocks for every size took most of the first frame's interface time in a game shown in
+/// a Latin script.)
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
@@ -29,8 +32,6 @@ internal sealed unsafe class RaylibFonts : IDisposable
     {
         AddRange(0x20, 0x7E);
         AddRange(0xA0, 0xFF);
-        AddRange(0x600, 0x6FF);
-        AddRange(0xFE70, 0xFEFF);
         _codepoints.Add(0x2026); // ellipsis
         _codepoints.Add(0x2022); // bullet
     }
@@ -42,6 +43,9 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public int CodepointCount => _codepoints.Count;
 
+    /// <summary>True when the character is in the atlases (or will be at their next rebuild).</summary>
+    public bool Covers(int codepoint) => _codepoints.Contains(codepoint);
+
     /// <summary>Goes up each time the atlases are rebuilt (what was laid out with the old ones is stale).</summary>
     public int Generation { get; private set; }
 
@@ -52,7 +56,12 @@ internal sealed unsafe class RaylibFonts : IDisposable
         {
             int v = r.Value;
             if (v < 0x20 || _codepoints.Contains(v)) continue;
-            _codepoints.Add(v);
+            if (v is >= 0x600 and <= 0x6FF or >= 0xFE70 and <= 0xFEFF)
+            {
+                AddRange(0x600, 0x6FF);
+                AddRange(0xFE70, 0xFEFF);
+            }
+            else _codepoints.Add(v);
             _stale = true;
         }
     }
