@@ -33,6 +33,9 @@ public static class BenchRuns
             case "startphases":
                 exitCode = StartPhasesRun.Run(args);
                 return true;
+            case "scenebuild":
+                exitCode = SceneBuildRun.Run(args);
+                return true;
             case "sim":
                 exitCode = SimulationRun.Run(args);
                 return true;
