@@ -23,7 +23,7 @@ internal sealed class SoldierStage
     public SoldierStage(int soldiers, ILogSink? sink = null, IBackend? window = null, bool alarmed = true)
     {
         Soldiers = soldiers;
-        AutoplayMission.ResetProcessState();
+        ProcessState.ResetRun();
         World = AutoplayMission.Load(Level, seed: 5, sink ?? new MemoryLogSink(), LogLevel.Warning);
         World.Prefs.SetInt(PrefKeys.armour_selected, 1000);
         window?.Initialize(World);

@@ -6,13 +6,13 @@ using Korvane.Engine;
 var headless = new Option<bool>("--headless") { Description = "Run without a window, sound or GPU (fixed 1/60 s frames)." };
 var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit with 0." };
 var seed = new Option<int?>("--seed") { Description = "Seed of the random generator, for repeatable runs." };
-var level = new Option<int>("--level") { Description = "Level to play (1-based).", DefaultValueFactory = _ => 1 };
-var prefs = new Option<string?>("--prefs") { Description = "Preference store file (default: $XDG_DATA_HOME/korvane/prefs.db)." };
+var level = new Option<int?>("--level") { Description = "Go straight into this level's mission (1-based), past the start-up scene and the menu." };
+var prefs = new Option<string?>("--prefs") { Description = "Preference store file (default: the player's own save, $XDG_DATA_HOME/korvane/prefs.db)." };
 var dev = new Option<bool>("--dev") { Description = "Development build: extra diagnostics." };
 var logLevel = new Option<LogLevel>("--log-level") { Description = "Least severe log lines shown: Info, Warning, Error or None.", DefaultValueFactory = _ => LogLevel.Info };
 
 var fullscreen = new Option<bool>("--fullscreen") { Description = "Start covering the whole screen (F11 switches at any time)." };
-var screenshot = new Option<string?>("--screenshot") { Description = "With --frames N: write frame N of the window to this PNG file, then exit." };
+var screenshot = new Option<string?>("--screenshot") { Description = "With --frames N, in a window: write frame N to this PNG file, then exit (exit code 2 when it cannot be written)." };
 
 var autoplay = new Option<bool>("--autoplay") { Description = "Let the autoplayer play the mission; exits 0 when it is won, 1 when lost, 3 when stopped before the end." };
 var shots = new Option<string?>("--shots") { Description = "Write pictures of the start panel, the scope up, the golden bullet and the end panel into this folder." };
@@ -20,16 +20,10 @@ var shots = new Option<string?>("--shots") { Description = "Write pictures of th
 var root = new RootCommand("Korvane: a first-person sniper game.") { headless, frames, seed, level, prefs, dev, logLevel, fullscreen, screenshot, autoplay, shots };
 root.SetAction(result =>
 {
-    int? frameCount = result.GetValue(frames);
-    if (frameCount is < 0)
-    {
-        Console.Error.WriteLine("--frames must be 0 or more");
-        return 2;
-    }
     var options = new GameOptions
     {
         Headless = result.GetValue(headless),
-        Frames = frameCount,
+        Frames = result.GetValue(frames),
         Seed = result.GetValue(seed),
         Level = result.GetValue(level),
         PrefsPath = result.GetValue(prefs),
@@ -40,6 +34,10 @@ root.SetAction(result =>
         Autoplay = result.GetValue(autoplay),
         ShotsDirectory = result.GetValue(shots),
     };
+    // Said on the error stream whatever --log-level hides, and before anything is opened or written.
+    var problems = OptionChecks.Problems(options, GameLauncher.DisplayAvailable());
+    foreach (var p in problems) Console.Error.WriteLine("korvane: " + p);
+    if (problems.Count > 0) return OptionChecks.ExitBadCommandLine;
     return GameLauncher.Run(options);
 });
 return root.Parse(args).Invoke();

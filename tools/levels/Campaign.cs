@@ -45,13 +45,54 @@ internal static class Campaign
         new(18, "refinery_night",  5, 3, 4, 4, new[] { 0, 1, 0, 2, 0, 0, 3, 0 }),
         new(19, "desert_compound", 5, 3, 5, 4, new[] { 0, 3, 0, 1, 0, 0, 2, 0, 4 }),
         new(20, "snow_base",       5, 3, 5, 5, new[] { 0, 2, 0, 3, 0, 0, 1, 0, 4 }),
+        new(21, "mountain_pass",   5, 4, 3, 2, new[] { 0, 1, 0, 2, 0, 3, 0, 4 }),
+        new(22, "desert_compound", 5, 4, 3, 2, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(23, "airfield",        5, 4, 3, 3, new[] { 0, 1, 0, 2, 0, 3, 0 }),
+        new(24, "harbour",         6, 4, 3, 3, new[] { 0, 2, 0, 1, 0, 3, 0, 0, 4 }),
+        new(25, "jungle_camp",     6, 4, 3, 3, new[] { 0, 1, 0, 2, 0, 3, 0 }),
+        new(26, "desert_town_night", 6, 4, 3, 3, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(27, "city_rooftops",   6, 4, 4, 3, new[] { 0, 1, 0, 2, 0, 3, 0, 4 }),
+        new(28, "refinery_night",  6, 5, 4, 3, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(29, "mountain_pass",   6, 5, 4, 3, new[] { 0, 1, 0, 2, 0, 3, 0 }),
+        new(30, "airfield",        6, 5, 4, 4, new[] { 0, 2, 0, 1, 0, 3, 0, 0, 4 }),
+        new(31, "desert_compound", 7, 5, 4, 4, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(32, "harbour",         7, 5, 4, 4, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(33, "mountain_pass",   7, 5, 4, 4, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(34, "jungle_camp",     7, 5, 4, 4, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(35, "desert_town_night", 7, 5, 4, 4, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(36, "refinery_night",  7, 5, 4, 4, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0, 4 }),
+        new(37, "snow_base",       7, 5, 4, 4, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(38, "city_rooftops",   7, 5, 4, 4, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(39, "mountain_pass",   7, 5, 4, 4, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(40, "airfield",        8, 5, 5, 5, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(41, "desert_compound", 6, 6, 4, 4, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(42, "mountain_pass",   6, 6, 4, 4, new[] { 0, 2, 0, 1, 0, 3, 0, 0, 4 }),
+        new(43, "harbour",         6, 6, 4, 4, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(44, "airfield",        6, 6, 4, 4, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(45, "mountain_pass",   6, 6, 4, 5, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(46, "snow_base",       6, 6, 5, 5, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(47, "refinery_night",  6, 6, 5, 5, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(48, "jungle_camp",     6, 6, 5, 5, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(49, "city_rooftops",   6, 6, 5, 5, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(50, "airfield",        6, 6, 5, 5, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(51, "harbour",         6, 6, 5, 5, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(52, "desert_compound", 6, 6, 5, 5, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(53, "snow_base",       6, 6, 5, 5, new[] { 0, 2, 0, 1, 0, 3, 0, 0 }),
+        new(54, "refinery_night",  6, 6, 5, 5, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(55, "desert_town_night", 6, 6, 5, 5, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(56, "jungle_camp",     6, 6, 5, 5, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(57, "city_rooftops",   6, 6, 5, 5, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(58, "snow_base",       6, 6, 5, 5, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(59, "desert_town_night", 6, 6, 5, 5, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
+        new(60, "airfield",        6, 6, 6, 6, new[] { 0, 3, 0, 1, 0, 2, 0, 1, 0 }),
     };
 
     internal sealed record Level(int Number, string Environment, int Waves, int MaxWaves, int Humvees, int Helis, int[] Elements);
 
-    /// <summary>Problems with the table, given the names of the environments that exist.</summary>
-    public static IEnumerable<string> Check(ICollection<string> environments)
+    /// <summary>Problems with the table, given the environments that exist.</summary>
+    public static IEnumerable<string> Check(IReadOnlyCollection<Env> all)
     {
+        var environments = all.Select(e => e.Name).ToList();
         for (int i = 0; i < Levels.Length; i++)
         {
             var l = Levels[i];
@@ -65,6 +106,14 @@ internal static class Campaign
             if (patrols * 2 <= soldiers) yield return $"level {l.Number}: only {patrols} of {soldiers} opening soldiers are patrols";
             for (int kind = SoldierKinds; kind < EnemyKinds; kind++)
                 if (l.Elements.Count(e => e == kind) > 1) yield return $"level {l.Number}: more than one enemy of template {kind}";
+            // A patrol keeps his firing point when he dies: the level must not send more than the
+            // environment has, less its pillars (a soldier sent to a second pillar waits unseen) and one.
+            if (all.FirstOrDefault(e => e.Name == l.Environment) is { } env)
+            {
+                int room = env.Firing.Count - env.Firing.Count(f => f.Kind == "pillar") - 1;
+                int sent = patrols + l.Waves * Math.Clamp(l.MaxWaves - 1, 2, 10);
+                if (sent > room) yield return $"level {l.Number} may send {sent} patrol soldiers; {env.Name} has firing points for {room}";
+            }
         }
     }
 

@@ -95,6 +95,12 @@ internal static class CityRooftops
         foreach (var (x, z) in new[] { (4f, 143f), (-6f, 142f), (44f, 131f), (-18f, 104f), (21f, 109f), (-26f, 64f) })
             e.Start(x, z);
 
+        // Open ground further out, where the soldiers of the longer missions fight from.
+        foreach (var (x, z) in new[] { (-38f, 110f), (-5f, 140f), (-17f, 62f), (16f, 110f), (-11f, 131f), (13f, 140f), (43f, 131f), (7f, 56f),
+                                       (34f, 62f), (34f, 116f), (-20f, 134f), (37f, 68f), (-14f, 110f), (-5f, 131f), (-35f, 98f), (-29f, 56f),
+                                       (-26f, 68f), (-38f, 65f), (25f, 113f), (13f, 59f), (1f, 140f), (40f, 113f) })
+            e.Open(x, z);
+
         e.Barrel(-31.5f, 58.5f);
         e.Barrel(5.5f, 60);
         e.Barrel(-27, 96.5f);

@@ -108,6 +108,12 @@ internal static class DesertCompound
         foreach (var (x, z) in new[] { (0f, 132f), (-4f, 130f), (4f, 130f), (-46f, 128f), (46f, 127f), (0f, 141f) })
             e.Start(x, z);
 
+        // Open ground further out, where the soldiers of the longer missions fight from.
+        foreach (var (x, z) in new[] { (-23f, 71f), (31f, 50f), (19f, 77f), (-20f, 122f), (55f, 50f), (25f, 56f), (-5f, 50f), (-5f, 113f),
+                                       (-47f, 53f), (40f, 53f), (-56f, 107f), (-11f, 122f), (16f, 125f), (-17f, 53f), (16f, 104f), (4f, 107f),
+                                       (16f, 110f), (-56f, 59f), (-11f, 131f), (-23f, 59f), (22f, 110f), (-41f, 113f) })
+            e.Open(x, z);
+
         e.Barrel(23, 83.5f);
         e.Barrel(-28.5f, 93);
         e.Barrel(7, 110);

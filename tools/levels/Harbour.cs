@@ -99,6 +99,12 @@ internal static class Harbour
         foreach (var (x, z) in new[] { (-14f, 152f), (0f, 153f), (16f, 152f), (-36f, 150f), (-34f, 100f), (-34f, 136f) })
             e.Start(x, z);
 
+        // Open ground further out, where the soldiers of the longer missions fight from.
+        foreach (var (x, z) in new[] { (-29f, 104f), (31f, 50f), (19f, 77f), (-5f, 125f), (-20f, 122f), (25f, 140f), (25f, 56f), (-5f, 50f),
+                                       (-26f, 131f), (40f, 53f), (16f, 143f), (28f, 146f), (19f, 68f), (40f, 65f), (-5f, 140f), (25f, 116f),
+                                       (-17f, 62f), (-29f, 77f), (-11f, 122f), (40f, 80f), (25f, 122f), (-17f, 53f) })
+            e.Open(x, z);
+
         e.Barrel(-10.5f, 83);
         e.Barrel(17.5f, 105.5f);
         e.Barrel(-23, 87);

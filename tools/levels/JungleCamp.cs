@@ -95,6 +95,12 @@ internal static class JungleCamp
         foreach (var (x, z) in new[] { (-4f, 148f), (4f, 146f), (-40f, 140f), (38f, 140f), (-54f, 104f), (54f, 110f) })
             e.Start(x, z);
 
+        // Open ground further out, where the soldiers of the longer missions fight from.
+        foreach (var (x, z) in new[] { (31f, 50f), (19f, 77f), (55f, 50f), (-20f, 77f), (25f, 56f), (-5f, 50f), (-26f, 131f), (-47f, 53f),
+                                       (40f, 53f), (46f, 68f), (-53f, 131f), (19f, 68f), (40f, 65f), (-17f, 62f), (7f, 143f), (-56f, 107f),
+                                       (-29f, 77f), (-56f, 125f), (-11f, 122f), (52f, 98f), (40f, 80f), (-56f, 68f) })
+            e.Open(x, z);
+
         e.Barrel(-12.5f, 77);
         e.Barrel(15.5f, 89);
         e.Barrel(-2, 112);

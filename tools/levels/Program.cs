@@ -17,6 +17,9 @@ var environments = new[]
     JungleCamp.Build(),
     CityRooftops.Build(),
     RefineryNight.Build(),
+    MountainPass.Build(),
+    Airfield.Build(),
+    DesertTown.Build(),
 };
 
 string outDir = Path.Combine(root, "content", "levels");
@@ -33,7 +36,7 @@ foreach (var env in environments)
     File.WriteAllText(file, env.ToJson());
     Console.WriteLine($"{file}: {env.Pieces.Count} pieces, {env.Wander.Count} wandering and {env.Firing.Count} firing points");
 }
-foreach (var problem in Campaign.Check(environments.Select(e => e.Name).ToList()))
+foreach (var problem in Campaign.Check(environments))
 {
     Console.Error.WriteLine($"levels table: {problem}");
     problems++;

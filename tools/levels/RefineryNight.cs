@@ -107,6 +107,12 @@ internal static class RefineryNight
         foreach (var (x, z) in new[] { (-6f, 150f), (2f, 148f), (-30f, 150f), (16f, 154f), (-52f, 120f), (54f, 104f) })
             e.Start(x, z);
 
+        // Open ground further out, where the soldiers of the longer missions fight from.
+        foreach (var (x, z) in new[] { (-23f, 71f), (31f, 50f), (19f, 77f), (55f, 50f), (-20f, 77f), (-38f, 110f), (25f, 56f), (-5f, 50f),
+                                       (-5f, 113f), (-47f, 53f), (40f, 53f), (19f, 68f), (40f, 65f), (-5f, 140f), (25f, 116f), (-17f, 62f),
+                                       (31f, 113f), (-29f, 77f), (-38f, 116f), (31f, 143f), (52f, 98f), (40f, 80f) })
+            e.Open(x, z);
+
         e.Barrel(-11.5f, 74);
         e.Barrel(17.5f, 92);
         e.Barrel(3, 112);

@@ -99,6 +99,12 @@ internal static class SnowBase
         foreach (var (x, z) in new[] { (-4f, 150f), (4f, 148f), (-36f, 145f), (36f, 146f), (-48f, 118f), (50f, 104f) })
             e.Start(x, z);
 
+        // Open ground further out, where the soldiers of the longer missions fight from.
+        foreach (var (x, z) in new[] { (-23f, 71f), (31f, 50f), (19f, 77f), (-5f, 125f), (55f, 50f), (-20f, 77f), (25f, 56f), (-5f, 50f),
+                                       (-5f, 113f), (-47f, 53f), (40f, 53f), (-53f, 131f), (19f, 68f), (40f, 65f), (-5f, 140f), (-17f, 62f),
+                                       (-56f, 107f), (-56f, 125f), (-11f, 122f), (52f, 98f), (16f, 125f), (40f, 80f) })
+            e.Open(x, z);
+
         e.Barrel(-12.5f, 74.5f);
         e.Barrel(33, 88.5f);
         e.Barrel(-27, 99);

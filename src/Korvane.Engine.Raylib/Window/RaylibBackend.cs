@@ -153,7 +153,16 @@ public sealed class RaylibBackend : IBackend
     private void WriteScreenshot(string path)
     {
         string? dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A picture that cannot be written is reported; the frame goes on.
+            _world?.Log.Error($"screenshot could not be written to {path}: {e.Message}");
+            return;
+        }
         // Flush what the 2D batch still holds, then read the back buffer before it is presented.
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();

@@ -14,6 +14,7 @@ internal sealed class RaylibInputSource : IInputSource
 {
     private readonly HashSet<K> _down = new();
     private readonly bool[] _buttons = new bool[5];
+    private readonly bool[] _pad = new bool[RaylibKeys.PadButtons.Length];
     private bool _focused = true;
 
     public void Poll(InputFrame frame)
@@ -40,6 +41,15 @@ internal sealed class RaylibInputSource : IInputSource
             _buttons[b] = d;
             frame.Events.Add(d ? InputEvent.ButtonDown(b) : InputEvent.ButtonUp(b));
         }
+        bool pad = RL.IsGamepadAvailable(0);
+        for (int i = 0; i < _pad.Length; i++)
+        {
+            bool d = pad && RL.IsGamepadButtonDown(0, RaylibKeys.PadButtons[i].Button);
+            if (d == _pad[i]) continue;
+            _pad[i] = d;
+            var code = RaylibKeys.PadButtons[i].Key;
+            frame.Events.Add(d ? InputEvent.KeyDown(code) : InputEvent.KeyUp(code));
+        }
         int ch;
         while ((ch = RL.GetCharPressed()) != 0)
         {
@@ -55,6 +65,7 @@ internal sealed class RaylibInputSource : IInputSource
             frame.FocusLost = true;
             _down.Clear();
             Array.Clear(_buttons);
+            Array.Clear(_pad);
         }
         _focused = focused;
     }

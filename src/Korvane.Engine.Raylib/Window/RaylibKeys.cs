@@ -32,5 +32,26 @@ internal static class RaylibKeys
         return d;
     }
 
+    /// <summary>The first gamepad's buttons and the keys they are reported as.</summary>
+    public static readonly (Raylib_cs.GamepadButton Button, KeyCode Key)[] PadButtons =
+    [
+        (Raylib_cs.GamepadButton.LeftFaceUp, KeyCode.GamepadDpadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, KeyCode.GamepadDpadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, KeyCode.GamepadDpadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, KeyCode.GamepadDpadRight),
+        (Raylib_cs.GamepadButton.RightFaceDown, KeyCode.GamepadSouth),
+        (Raylib_cs.GamepadButton.RightFaceRight, KeyCode.GamepadEast),
+        (Raylib_cs.GamepadButton.RightFaceLeft, KeyCode.GamepadWest),
+        (Raylib_cs.GamepadButton.RightFaceUp, KeyCode.GamepadNorth),
+        (Raylib_cs.GamepadButton.LeftTrigger1, KeyCode.GamepadLeftShoulder),
+        (Raylib_cs.GamepadButton.RightTrigger1, KeyCode.GamepadRightShoulder),
+        (Raylib_cs.GamepadButton.LeftTrigger2, KeyCode.GamepadLeftTrigger),
+        (Raylib_cs.GamepadButton.RightTrigger2, KeyCode.GamepadRightTrigger),
+        (Raylib_cs.GamepadButton.MiddleLeft, KeyCode.GamepadSelect),
+        (Raylib_cs.GamepadButton.MiddleRight, KeyCode.GamepadStart),
+        (Raylib_cs.GamepadButton.LeftThumb, KeyCode.GamepadLeftStick),
+        (Raylib_cs.GamepadButton.RightThumb, KeyCode.GamepadRightStick),
+    ];
+
     public static KeyCode ToEngine(K key) => s_toEngine.TryGetValue(key, out var k) ? k : KeyCode.None;
 }

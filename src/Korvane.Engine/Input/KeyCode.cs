@@ -52,4 +52,11 @@ public enum KeyCode
     Print = 316,
     Menu = 319,
     Mouse0 = 323, Mouse1, Mouse2, Mouse3, Mouse4, Mouse5, Mouse6,
+
+    // The first gamepad's buttons, reported like keys. South is the bottom face button (A on
+    // most pads, the one that confirms), East the right one (B, back).
+    GamepadDpadUp = 350, GamepadDpadDown, GamepadDpadLeft, GamepadDpadRight,
+    GamepadSouth = 354, GamepadEast, GamepadWest, GamepadNorth,
+    GamepadLeftShoulder = 358, GamepadRightShoulder, GamepadLeftTrigger, GamepadRightTrigger,
+    GamepadSelect = 362, GamepadStart, GamepadLeftStick, GamepadRightStick,
 }

@@ -492,7 +492,12 @@ public sealed class NavMeshAgent : Behaviour
                 dist = 1f;
             }
             float share = other._avoidancePriority == _avoidancePriority ? 0.5f : other._avoidancePriority < _avoidancePriority ? 0.8f : 0.2f;
-            push += away / dist * ((want - MathF.Min(dist, want)) * share);
+            Vector3 apart = away / dist;
+            float overlap = (want - MathF.Min(dist, want)) * share;
+            push += apart * overlap;
+            // One standing in the way, straight ahead: a push straight back would hold two agents that
+            // walk at each other nose to nose for good, so each also steps to its right and they pass.
+            if (_hasPath && Vector3.Dot(apart, _heading) < -0.7f) push += new Vector3(_heading.Z, 0f, -_heading.X) * overlap;
         }
         if (push == Vector3.Zero) return push;
         return Vec3.ClampMagnitude(push, MathF.Max(_speed, 1f) * 2f * dt);

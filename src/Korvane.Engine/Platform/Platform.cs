@@ -1,4 +1,4 @@
-// What the game asks of the machine it runs on: open a web page, quit, which platform, is there a network, fetch a URL.
+// What the game asks of the machine it runs on: open a web page, copy text, quit, which platform, is there a network, fetch a URL.
 using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
@@ -14,6 +14,7 @@ public sealed class Platform
 
     private readonly Log _log;
     private readonly IProcessLauncher _launcher;
+    private IClipboard _clipboard = new InMemoryClipboard();
     private volatile bool _quitRequested;
     private NetworkReachability _probedReachability;
     private long _probedAtMs;
@@ -49,7 +50,29 @@ public sealed class Platform
     /// </summary>
     public NetworkReachability InternetReachability => ReachabilityOverride ?? ProbeReachability();
 
+    /// <summary>Where copied text goes; the window backend puts the system clipboard here.</summary>
+    public IClipboard Clipboard
+    {
+        get => _clipboard;
+        set => _clipboard = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     public void Quit() => _quitRequested = true;
+
+    /// <summary>Puts <paramref name="text"/> on the clipboard. False, with a log line, when that failed; never throws.</summary>
+    public bool CopyToClipboard(string? text)
+    {
+        try
+        {
+            _clipboard.SetText(text ?? "");
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Error($"could not copy to the clipboard: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+    }
 
     /// <summary>
     /// Opens a web page or store page in the system's handler. Only http, https, market and itms-apps addresses

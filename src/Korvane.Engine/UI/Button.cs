@@ -19,6 +19,9 @@ public sealed class Button : Selectable
         set => _onClick = value ?? new UiEvent();
     }
 
+    /// <summary>A panel's back button: the cancel keys (Esc, the pad's East) press it while it can be reached.</summary>
+    public bool isCancel { get; set; }
+
     /// <summary>The pointer pressed this button and has not been released.</summary>
     public bool isHeld => _held && isActiveAndEnabled;
 

@@ -20,7 +20,14 @@ public sealed class EventSystem
     private Selectable? _hovered;
     private Graphic? _hit;
 
-    internal EventSystem(UiSystem ui) => _ui = ui;
+    internal EventSystem(UiSystem ui)
+    {
+        _ui = ui;
+        navigation = new UiNavigation(ui);
+    }
+
+    /// <summary>The keyboard and gamepad walk of the widgets (arrows, Enter, Esc; the d-pad, South, East).</summary>
+    public UiNavigation navigation { get; }
 
     /// <summary>Pixels the pointer must travel before a press inside a scroll strip becomes a drag.</summary>
     public float dragThreshold { get; set; } = 10f;

@@ -52,7 +52,7 @@ public abstract class Selectable : Behaviour
             if (!IsInteractable()) return SelectionState.Disabled;
             var es = world.GetSystem<UiSystem>().EventSystem;
             if (es.IsPressing(this)) return SelectionState.Pressed;
-            if (es.IsHovering(this)) return SelectionState.Highlighted;
+            if (es.IsHovering(this) || es.navigation.IsSelected(this)) return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
     }

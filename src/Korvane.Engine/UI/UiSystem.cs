@@ -54,6 +54,7 @@ public sealed class UiSystem : EngineSystem
         input.EnsureSampled();
         Rebuild();
         EventSystem.Process(input.Input);
+        EventSystem.navigation.Process(input.Input, World);
     }
 
     protected internal override void LateFrame() => RunGui(drawing: false);
@@ -122,6 +123,16 @@ public sealed class UiSystem : EngineSystem
             if (h.Rect.Contains(p) && h.Clip.Contains(p) && h.Graphic.exists) return h.Graphic;
         }
         return null;
+    }
+
+    /// <summary>Where a pointer-catching graphic stands in this frame's drawing (higher is on top); -1 when it catches nothing.</summary>
+    internal int DrawOrder(Graphic g)
+    {
+        for (int i = _hits.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_hits[i].Graphic, g)) return i;
+        }
+        return -1;
     }
 
     internal List<Graphic> RaycastAll(Vector2 p)

@@ -22,28 +22,10 @@ public sealed class AutoplayMission
 
     public AutoPlayer Player { get; }
 
-    /// <summary>Resets what missions carry in process-wide fields, as a fresh start of the game would.</summary>
-    public static void ResetProcessState()
-    {
-        GameManager.level_no = 0;
-        GameManager.humvee_destroyed = 0;
-        GameManager.heli_destroyed = 0;
-        GameManager.soldier_killed = 0;
-        GameManager.headshots = 0;
-        GameManager.waves_completed = false;
-        GameManager1.make_weapon_selection = false;
-        game_starter.play_VoiceOvers = false;
-        enemy_spawner.max_rockets = 0;
-        golden_effect_controller.is_golden_bullet = false;
-        Gun.Zooming = false;
-        MouseLook.is_flag_ignore_limit = false;
-        MouseLook.sensitivity = 1f;
-    }
-
     /// <summary>A world at the mission scene of that level, not yet stepped.</summary>
     public static World Load(int level, int seed, ILogSink sink, LogLevel minimum = LogLevel.Info)
     {
-        ResetProcessState();
+        ProcessState.ResetRun();
         var world = new World(new Log(sink) { MinimumLevel = minimum }, seed);
         world.MakeCurrent();
         GameManager.level_no = level;

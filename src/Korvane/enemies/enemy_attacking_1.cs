@@ -65,13 +65,13 @@ public class enemy_attacking_1 : Behaviour
 
     protected override void Update()
     {
-        if (ArmsLink.IsGoldenBullet) return;
+        if (golden_effect_controller.is_golden_bullet) return;
         if (golden_bullet_start)
         {
             golden_bullet_start = false;
             if (agent != null) agent.isStopped = false;
         }
-        if (is_running && fifth() && target_transform != null && Vector3.Distance(transform.position, target_transform.position) <= 0.2f)
+        if (is_running && fifth() && arrived())
         {
             agent?.ResetPath();
             is_running = false;
@@ -83,6 +83,17 @@ public class enemy_attacking_1 : Behaviour
             face_player();
         }
         if (waiting_end_state) follow_state();
+    }
+
+    /// <summary>
+    /// At the point, or as near as the walkable area lets it come: a point off the area ends the
+    /// path short of it, and an agent that cannot be routed has no path at all; either way the
+    /// soldier fights from where it stands rather than running on the spot for ever.
+    /// </summary>
+    private bool arrived()
+    {
+        if (target_transform != null && Vector3.Distance(transform.position, target_transform.position) <= 0.2f) return true;
+        return agent == null || !agent.isActiveAndEnabled || (!agent.hasPath && !agent.isStopped);
     }
 
     // A state's end must be caught in the frame it happens, so this runs every frame.
@@ -105,7 +116,7 @@ public class enemy_attacking_1 : Behaviour
     {
         face_player();
         if (animtor_obj != null && player_transform != null) SoldierTurn.Face(animtor_obj.transform, player_transform.position);
-        if (ArmsLink.IsGoldenBullet) return;
+        if (golden_effect_controller.is_golden_bullet) return;
         Vector3 exact = player_transform != null ? player_transform.position : Vector3.Zero;
         SoldierShot.Fire(world, bullet_prefab, bullet_fire_pos, cam_transform, exact, ref bullet_count);
     }
@@ -154,11 +165,13 @@ public class enemy_attacking_1 : Behaviour
 
     public void make_hit_false() => set_bool("being_hit", false);
 
+    /// <summary>Stopped for the golden bullet; like the wanderer it runs on once the effect is over, so a run never stays halted.</summary>
     public void stop_movement()
     {
         if (agent == null) return;
         agent.velocity = Vector3.Zero;
         agent.isStopped = true;
+        golden_bullet_start = true;
     }
 
     public void release_position() => pos_distributor?.release_attacking_pos(mover_pos_number);

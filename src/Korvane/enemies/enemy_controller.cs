@@ -87,7 +87,7 @@ public class enemy_controller : Behaviour
         if (anim != null && !anim.IsPlaying(current_animation))
         {
             anim.CrossFade(current_animation, 0.01f);
-            if (current_animation == clip(5) && !ArmsLink.IsGoldenBullet)
+            if (current_animation == clip(5) && !golden_effect_controller.is_golden_bullet)
             {
                 SoldierShot.Fire(world, bullet_prefab, bullet_fire_pos, cam_transform, player_pos, ref bullet_count);
             }
@@ -168,7 +168,7 @@ public class enemy_controller : Behaviour
     private void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Bullet")) return;
-        int? damage = ArmsLink.ProjectileDamage(other.gameObject);
+        int? damage = other.gameObject.GetComponent<Damage>()?.Damage;
         if (damage is { } amount)
         {
             health_value -= amount;

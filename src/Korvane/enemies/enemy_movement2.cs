@@ -7,8 +7,10 @@ namespace Korvane;
 /// <summary>
 /// Follows the body's state machine by state name: it names the state it expects next, waits for
 /// that state to begin, then for it to end, and the end decides the next step. The reaction plays
-/// once per soldier; once hit, the soldier ignores alarms. Handing over disables this behaviour
-/// before enabling <see cref="enemy_attacking_1"/>, so the two never run at once.
+/// once per soldier; once hit, the soldier ignores alarms. Every way out of its states leads to
+/// attacking in the end, so no soldier stands out a mission: a hit after the reaction hands over
+/// too. Handing over disables this behaviour before enabling <see cref="enemy_attacking_1"/>, so
+/// the two never run at once.
 /// </summary>
 public class enemy_movement2 : Behaviour
 {
@@ -71,15 +73,16 @@ public class enemy_movement2 : Behaviour
 
     protected override void Update()
     {
-        if (ArmsLink.IsGoldenBullet) return;
+        if (golden_effect_controller.is_golden_bullet) return;
         if (golden_bullet_start)
         {
             golden_bullet_start = false;
             if (agent != null) agent.isStopped = false;
         }
-        if (is_normal_moving)
+        // Alarmed while walking, it stands still for its reaction; arriving then must not replace that wait.
+        if (is_normal_moving && !waiting_end_state)
         {
-            if (fifth() && target_transform != null && Vector3.Distance(transform.position, target_transform.position) <= 0.2f)
+            if (fifth() && arrived())
             {
                 agent?.ResetPath();
                 is_normal_moving = false;
@@ -93,6 +96,13 @@ public class enemy_movement2 : Behaviour
             ask(-1);
         }
         if (waiting_end_state) follow_state();
+    }
+
+    /// <summary>At the point, or as near as the walkable area lets it come (a point off the area ends the path short of it): it idles there.</summary>
+    private bool arrived()
+    {
+        if (target_transform != null && Vector3.Distance(transform.position, target_transform.position) <= 0.2f) return true;
+        return agent == null || !agent.isActiveAndEnabled || (!agent.hasPath && !agent.isStopped);
     }
 
     // A state's end must be caught in the frame it happens, so this runs every frame.
@@ -119,7 +129,9 @@ public class enemy_movement2 : Behaviour
         else if (s == states[1])
         {
             set_bool("being_hit", false);
+            // Hit again after its reaction (or during it): it has seen the fight, so it joins it.
             if (!is_chukanna) play_reaction();
+            else hand_over();
         }
         else if (s == states[2])
         {
@@ -186,6 +198,8 @@ public class enemy_movement2 : Behaviour
 
     private void hand_over()
     {
+        // A reaction cut short by a hit leaves its flag up, and the body would not run with it.
+        set_bool("being_react", false);
         enabled = false;
         var attacker = GetComponent<enemy_attacking_1>();
         if (attacker != null) attacker.enabled = true;
@@ -196,6 +210,8 @@ public class enemy_movement2 : Behaviour
         int before = grants;
         normal_pos_distributor?.get_random_pos_2(this, holding);
         point_unanswered = grants == before;
+        // Waiting for a free point it stands, so a hit or an alarm still hands it over.
+        if (point_unanswered) set_float("mover_speed", 0.1f);
     }
 
     private void wait_for(string s)

@@ -56,7 +56,7 @@ public class enemy_weapon_controller : Behaviour
         aimed.LookAt(player_pos);
         if (is_humvee)
         {
-            if (!HumveeStand.CanShoot(transform.root.gameObject)) return;
+            if (transform.root.gameObject.GetComponent<Humvee_Mover>() is not { can_shoot: true }) return;
             shoot_once();
         }
         transform.LookAt(player_pos);

@@ -38,7 +38,7 @@ public class stand_fire_controller : Behaviour
         bool began = in_stand && !was_in_stand;
         was_in_stand = in_stand;
         if (!began || (en_dam != null && en_dam.is_dead)) return;
-        if ((gui_script != null && gui_script.Mode != 0) || ArmsLink.IsGoldenBullet) return;
+        if ((gui_script != null && gui_script.Mode != 0) || golden_effect_controller.is_golden_bullet) return;
         Vector3 exact = player_transform != null ? player_transform.position : Vector3.Zero;
         SoldierShot.Fire(world, bullet_prefab, bullet_fire_pos, cam_transform, exact, ref bullet_count);
     }

@@ -6,10 +6,16 @@ namespace Korvane;
 
 public static class GameLauncher
 {
-    /// <summary>Runs the game; returns the process exit code.</summary>
+    /// <summary>Runs the game; returns the process exit code (2, with the problems logged, for options it cannot run).</summary>
     public static int Run(GameOptions options, ILogSink? sink = null)
     {
         var log = new Log(sink ?? new StderrLogSink()) { MinimumLevel = options.LogLevel };
+        var problems = OptionChecks.Problems(options, DisplayAvailable());
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems) log.Error(p);
+            return OptionChecks.ExitBadCommandLine;
+        }
         var world = new World(log, options.Seed ?? 0);
         string prefsPath = options.PrefsPath ?? PreferenceStore.DefaultPath();
         using var prefs = PreferenceStore.Open(prefsPath, log);
@@ -19,39 +25,46 @@ public static class GameLauncher
         using IBackend backend = CreateBackend(options, log);
         using IAudioOutput? audio = backend.CreateAudioOutput(log);
         if (audio is not null) world.GetSystem<AudioSystem>().Output = audio;
-        // With no main menu yet the command line picks the level the mission scene plays.
-        GameManager.level_no = options.Level;
         GameScenes.Register(world, options);
-        world.SceneManager.LoadScene(GameScenes.FirstScene);
+        if (options.Level is int level)
+        {
+            // Straight into the mission, with the store seeded as the start-up scene and the menu would.
+            StartupSeeds.SeedFrontDoor(prefs, options.Development);
+            GameManager.level_no = level;
+            world.SceneManager.LoadScene(GameScenes.Mission);
+        }
+        else world.SceneManager.LoadScene(GameScenes.StartupIndex);
 
         var autoplay = AutoplaySession.Start(world, backend, options);
         var host = new EngineHost(world, backend) { ShouldStop = () => world.Platform.QuitRequested || (autoplay?.Done ?? false) };
         if (autoplay is not null) host.AfterFrame = _ => autoplay.AfterFrame();
         int frames = host.Run(options.Frames);
         log.Info($"stopped after {frames} frames");
+        if (options.ScreenshotPath is not null && backend.LastScreenshot is null)
+        {
+            log.Error($"--screenshot '{options.ScreenshotPath}': frame {options.Frames} was not written");
+            return OptionChecks.ExitBadCommandLine;
+        }
         return autoplay?.ExitCode ?? 0;
     }
 
+    /// <summary>A window can be opened: always off Linux, there with an X or Wayland display.</summary>
+    public static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     private static IBackend CreateBackend(GameOptions options, Log log)
     {
-        if (options.Headless)
-        {
-            if (options.ScreenshotPath is not null) log.Warning("--screenshot needs a window; ignored with --headless");
-            return new NullBackend();
-        }
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // --screenshot has been checked: it comes with a window and a frame to capture.
+        if (options.Headless) return new NullBackend();
+        if (!DisplayAvailable())
         {
             log.Warning("no display to open a window on; running headless (use xvfb-run for a virtual one)");
             return new NullBackend();
         }
         // The one place the game names a backend: everything after this sees only IBackend.
         IBackend backend = new RaylibBackend(new RaylibBackendOptions { Fullscreen = options.Fullscreen });
-        if (options.ScreenshotPath is not null)
-        {
-            if (options.Frames is int n and > 0) backend.ScreenshotAtFrame(n, options.ScreenshotPath);
-            else log.Warning("--screenshot needs --frames N (the frame to capture); ignored");
-        }
+        if (options.ScreenshotPath is not null && options.Frames is int n) backend.ScreenshotAtFrame(n, options.ScreenshotPath);
         return backend;
     }
 }

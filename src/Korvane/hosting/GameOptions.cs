@@ -8,7 +8,8 @@ public sealed record GameOptions
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public int? Seed { get; init; }
-    public int Level { get; init; } = 1;
+    /// <summary>Set: straight into this mission; null: the game starts in the start-up scene.</summary>
+    public int? Level { get; init; }
     public string? PrefsPath { get; init; }
     public bool Development { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;

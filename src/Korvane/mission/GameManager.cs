@@ -48,11 +48,7 @@ public class GameManager : Behaviour
 
     protected override void Start()
     {
-        humvee_destroyed = 0;
-        heli_destroyed = 0;
-        soldier_killed = 0;
-        headshots = 0;
-        waves_completed = false;
+        ProcessState.StartMission();
         is_game_end = false;
     }
 

@@ -38,7 +38,12 @@ public class game_starter : Behaviour
             level_no = 1;
             GameManager.level_no = 1;
         }
-        if (level_no < 0 || level_no >= env_array.Count)
+        if (level_no < 0)
+        {
+            Debug.Log("level number " + level_no + " is below the first level; playing level 1");
+            level_no = 1;
+        }
+        else if (level_no >= env_array.Count)
         {
             Debug.Log("level number is greater than what we have made");
             level_no = 1;

@@ -43,6 +43,9 @@ public class Singleton<T> : Behaviour where T : Behaviour, new()
         }
     }
 
+    /// <summary>Empties the slot, so the next read looks in the running scene again (a new run).</summary>
+    internal static void Forget() => mInstance = null;
+
     // An instance left behind by an earlier world (a finished test, say) is as good as gone.
     private static bool IsLive(T? instance, World? world) =>
         instance != null && (world is null || ReferenceEquals(instance.world, world));

@@ -3,17 +3,26 @@ using Korvane.Engine;
 
 namespace Korvane;
 
+/// <summary>
+/// Build indices: the main menu is 0 and the mission 1 (the store's coin packs tell the two
+/// apart by index), and the start-up scene, which nothing loads by name, is 2. A load of a name
+/// that is not registered is an error in the log and the current scene stays.
+/// </summary>
 public static class GameScenes
 {
+    public const string Menu = "main_menu";
     public const string Mission = "1";
-    public const string FirstScene = Mission;
+    public const string Startup = "preloading";
+    public const int MenuIndex = 0;
+    public const int MissionIndex = 1;
+    public const int StartupIndex = 2;
 
-    /// <summary>Registers the mission scene (build index 1); the level data is read once per run.</summary>
+    /// <summary>Registers the three scenes; the level data is read once per run.</summary>
     public static void Register(World world, GameOptions options)
     {
         var catalog = LevelCatalog.Load(ContentPaths.Root(), world.Log);
-        world.SceneManager.Register(new SceneDefinition(Mission, 1, (w, _) => MissionScene.Build(w, catalog)));
-        // Until the main menu is registered, "main_menu" (home, next) lands back in the mission.
-        world.SceneManager.FallbackScene = Mission;
+        world.SceneManager.Register(new SceneDefinition(Menu, MenuIndex, (w, _) => MenuScene.Build(w, catalog)));
+        world.SceneManager.Register(new SceneDefinition(Mission, MissionIndex, (w, _) => MissionScene.Build(w, catalog)));
+        world.SceneManager.Register(new SceneDefinition(Startup, StartupIndex, (w, _) => StartupScene.Build(w)));
     }
 }

@@ -9,6 +9,11 @@ namespace Korvane;
 /// behaviours look for one another: the HUD (its mode must be there when the start-up is
 /// enabled), the start-up (it corrects the level number before anyone reads it), the spawner,
 /// and last the mission state on the HUD object (it reads the spawner's vehicle tables).
+/// Starts run in the order behaviours are enabled, and three of them rely on one another, so
+/// those are held back and enabled last, in this order: the mission state (it zeroes the
+/// counters a RESTART or NEXT carries over), the HUD (its first refresh shows the kill counter
+/// and full health), then the player's health (it reports the armour bought, which the HUD's
+/// first refresh would otherwise overwrite).
 /// Templates are built once, under an inactive holder, and cloned by the behaviours.
 /// </summary>
 public static class MissionScene
@@ -18,14 +23,15 @@ public static class MissionScene
         var templates = new GameObject(world, "templates");
         templates.SetActive(false);
         var meshes = new ShapeMeshes();
-        var soldier = BuildSoldierTemplate(world, templates.transform, meshes);
         var environments = BuildEnvironmentTemplates(world, catalog, templates.transform, meshes);
 
-        var player = BuildPlayerRig(world);
+        var player = PlayerRig.Build(world, healthEnabled: false);
+        var health = player.GetComponent<player_damage_controller>()!;
         AudioRig.Build(world);
 
         var hudObject = Inactive(world, "ingamegui", "ingamegui");
         var hud = hudObject.AddComponent<InGameGUI>();
+        hud.enabled = false;
         var starterObject = Inactive(world, "game_starter", "Untagged");
         var starter = starterObject.AddComponent<game_starter>();
         var spawnerObject = Inactive(world, "enemy_spawner", "enemy_spawner");
@@ -39,7 +45,7 @@ public static class MissionScene
             starter.env_array.Add(LevelTemplate(world, catalog.Levels[level], environments, templates.transform));
             starter.env_array_pos.Add(origin);
         }
-        soldier = EnemyTemplates.Install(world, templates.transform, starter.prefabs_enemy_objs, meshes);
+        var soldier = EnemyTemplates.Install(world, templates.transform, starter.prefabs_enemy_objs, meshes);
 
         spawner.number_of_waves = catalog.Levels.ByLevel(l => l.number_of_waves);
         spawner.max_number_of_waves = catalog.Levels.ByLevel(l => l.max_number_of_waves);
@@ -58,6 +64,8 @@ public static class MissionScene
         starterObject.SetActive(true);
         spawnerObject.SetActive(true);
         hudObject.AddComponent<GameManager>();
+        hud.enabled = true;
+        health.enabled = true;
     }
 
     /// <summary>The player rig: look, rifles, health, the cameras and the item controller.</summary>
@@ -71,14 +79,6 @@ public static class MissionScene
         var go = new GameObject(world, name) { tag = tag };
         go.SetActive(false);
         return go;
-    }
-
-    private static GameObject BuildSoldierTemplate(World world, Transform holder, ShapeMeshes meshes)
-    {
-        var soldier = SoldierFigure.BuildTemplate(world, new Color(0.36f, 0.4f, 0.26f, 1f), holder, "enemy_soldier", meshes);
-        // Answers the spawn id and the alarm every placed soldier is sent, until the soldier's own behaviours ride here.
-        soldier.AddComponent<SoldierStandIn>();
-        return soldier;
     }
 
     /// <summary>One template per environment, keyed by environment name.</summary>

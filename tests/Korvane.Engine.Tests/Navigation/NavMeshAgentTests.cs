@@ -164,6 +164,32 @@ public sealed class NavMeshAgentTests
         Assert.True(Vector3.Distance(a.transform.position, goal) < 1.5f && Vector3.Distance(b.transform.position, goal) < 1.5f);
     }
 
+    [Theory]
+    [InlineData(0.26f)]
+    [InlineData(3f)]
+    public void TwoAgentsMeetingHeadOnPassEachOther(float halfGap)
+    {
+        var world = NavLevel.Yard();
+        NavMeshAgent Walker(float x, float to)
+        {
+            var a = Soldier(world, new Vector3(x, 0f, 12f));
+            a.radius = 0.3f;
+            a.speed = 2.2f;
+            a.acceleration = 12f;
+            a.obstacleAvoidanceType = ObstacleAvoidanceType.HighQualityObstacleAvoidance;
+            Assert.True(a.SetDestination(new Vector3(to, 0f, 12f)));
+            return a;
+        }
+        // On one line, each walking at the other: pushed straight back, neither would ever get by.
+        var east = Walker(halfGap, -6f);
+        var west = Walker(-halfGap, 6f);
+
+        world.Run(600);
+
+        Assert.True(Vector3.Distance(east.transform.position, new Vector3(-6f, 0f, 12f)) < 0.5f, $"east one at {east.transform.position}");
+        Assert.True(Vector3.Distance(west.transform.position, new Vector3(6f, 0f, 12f)) < 0.5f, $"west one at {west.transform.position}");
+    }
+
     [Fact]
     public void AgentPlacedBeforeTheBuildJoinsTheAreaOnceBuilt()
     {
