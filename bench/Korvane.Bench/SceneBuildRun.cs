@@ -26,7 +26,7 @@ public static class SceneBuildRun
         var bytes = new List<long>();
         for (int i = 0; i < builds; i++)
         {
-            AutoplayMission.ResetProcessState();
+            ProcessState.ResetRun();
             GameManager.level_no = level;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();

@@ -8,8 +8,9 @@ namespace Korvane.Bench;
 
 /// <summary>
 /// Does what the game's launcher does, in the same order, and prints the milliseconds since the
-/// process started at each step: <c>startphases [level] [--headless]</c>. The process is new each
-/// time, so every step pays its first-use costs as the game does.
+/// process started at each step: <c>startphases [level|0] [--headless]</c>, with a level straight
+/// into the mission (the game's <c>--level</c>), with 0 into the start-up scene as a plain start.
+/// The process is new each time, so every step pays its first-use costs as the game does.
 /// </summary>
 public static class StartPhasesRun
 {
@@ -37,10 +38,16 @@ public static class StartPhasesRun
         using IAudioOutput? audio = backend.CreateAudioOutput(log);
         if (audio is not null) world.GetSystem<AudioSystem>().Output = audio;
         Mark("backend and sound output");
-        GameManager.level_no = level;
-        GameScenes.Register(world, new GameOptions { Level = level });
-        world.SceneManager.LoadScene(GameScenes.FirstScene);
-        Mark("level table read, scene asked for");
+        GameScenes.Register(world, new GameOptions { Level = level > 0 ? level : null });
+        Mark("level table read, scenes registered");
+        if (level > 0)
+        {
+            StartupSeeds.SeedFrontDoor(prefs, false);
+            GameManager.level_no = level;
+            world.SceneManager.LoadScene(GameScenes.Mission);
+        }
+        else world.SceneManager.LoadScene(GameScenes.StartupIndex);
+        Mark(level > 0 ? "mission scene asked for" : "start-up scene asked for");
         backend.Initialize(world);
         world.MakeCurrent();
         Mark("window open");

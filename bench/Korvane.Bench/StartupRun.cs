@@ -11,7 +11,9 @@ namespace Korvane.Bench;
 /// program (<c>Korvane.BareWindow</c>: the game's window, one frame), the built game
 /// (<c>korvane.dll</c> next to this benchmark, <c>--frames 1</c>) and the game published ReadyToRun
 /// (compiled ahead of time; published into this benchmark's folder on first use), in turn, run
-/// after run, so a slow spell of the machine falls on all of them. In a window, and headless too.
+/// after run, so a slow spell of the machine falls on all of them. The game starts as a player
+/// starts it (the start-up scene first) and, with <c>--level 1</c>, straight into the mission. In a
+/// window, and headless too.
 /// Then one autoplayed level 20 headless and level 1 in the window, with the child's peak working
 /// set read from /proc as it runs.
 /// <c>xvfb-run -a -s "-screen 0 1280x800x24" dotnet run -c Release --project bench/Korvane.Bench -- startup [runs]</c>
@@ -28,28 +30,30 @@ public static class StartupRun
         string? ahead = PublishReadyToRun();
         bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         Console.WriteLine($"startup: {runs} cold starts of each, in turn, to the first frame presented");
-        var rows = new List<(string Name, string Dll, bool Headless, List<double> Times)>();
+        var rows = new List<(string Name, string Dll, bool Headless, string Args, List<double> Times)>();
         if (window)
         {
-            rows.Add(("bare Raylib-cs window", bare, false, new()));
-            rows.Add(("game, window", game, false, new()));
-            if (ahead is not null) rows.Add(("game ReadyToRun, window", ahead, false, new()));
+            rows.Add(("bare Raylib-cs window", bare, false, "", new()));
+            rows.Add(("game, window", game, false, "--frames 1", new()));
+            if (ahead is not null) rows.Add(("game ReadyToRun, window", ahead, false, "--frames 1", new()));
+            rows.Add(("game --level 1, window", game, false, "--frames 1 --level 1", new()));
+            if (ahead is not null) rows.Add(("game ReadyToRun --level 1, window", ahead, false, "--frames 1 --level 1", new()));
         }
-        rows.Add(("game, headless", game, true, new()));
-        if (ahead is not null) rows.Add(("game ReadyToRun, headless", ahead, true, new()));
+        rows.Add(("game, headless", game, true, "--frames 1", new()));
+        if (ahead is not null) rows.Add(("game ReadyToRun, headless", ahead, true, "--frames 1", new()));
         // One start of each first, not counted: the files are then in the page cache for all alike.
-        foreach (var row in rows) Start(row.Dll, row.Headless, "--frames 1", out _);
+        foreach (var row in rows) Start(row.Dll, row.Headless, row.Args, out _);
         for (int i = 0; i < runs; i++)
         {
-            foreach (var row in rows) row.Times.Add(Start(row.Dll, row.Headless, "--frames 1", out _).FirstFrameMs);
+            foreach (var row in rows) row.Times.Add(Start(row.Dll, row.Headless, row.Args, out _).FirstFrameMs);
         }
         double bareMedian = window ? Median(rows[0].Times) : double.NaN;
-        foreach (var (name, _, _, times) in rows)
+        foreach (var (name, _, _, _, times) in rows)
         {
             times.Sort();
             double median = Median(times);
             string ratio = window ? $"   {median / bareMedian,5:F2}x the bare window" : "";
-            Console.WriteLine($"  {name,-28} median {median,6:F0} ms   min {times[0],6:F0} ms   max {times[^1],6:F0} ms{ratio}");
+            Console.WriteLine($"  {name,-34} median {median,6:F0} ms   min {times[0],6:F0} ms   max {times[^1],6:F0} ms{ratio}");
         }
         string player = ahead ?? game;
         var l20 = Start(player, true, "--autoplay --level 20 --seed 1", out int code20);
@@ -94,7 +98,7 @@ public static class StartupRun
         string prefs = Path.Combine(Path.GetTempPath(), $"korvane-start-{Guid.NewGuid():N}.db");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(game);
-        foreach (var a in arguments.Split(' ')) psi.ArgumentList.Add(a);
+        foreach (var a in arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries)) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--prefs");
         psi.ArgumentList.Add(prefs);
         if (headless) psi.ArgumentList.Add("--headless");
