@@ -10,8 +10,9 @@ namespace Korvane.Engine.Raylib;
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
-    private readonly RShader _lit, _sky, _effect;
-    private readonly Dictionary<string, int> _litLoc = new(), _skyLoc = new(), _effectLoc = new();
+    private readonly RShader _lit, _effect;
+    private readonly Dictionary<string, int> _litLoc = new(), _effectLoc = new();
+    private readonly Dictionary<(bool Texture, bool Disc), (RShader Shader, Dictionary<string, int> Loc)> _skies = new();
     private readonly GpuMesh _skyGrid = new();
     private readonly RenderList _list = new();
     private static readonly Matrix4x4[] s_identity = [Matrix4x4.Identity];
@@ -27,10 +28,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         _gpu = gpu;
         _lit = RL.LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
-        _sky = RL.LoadShaderFromMemory(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
         _effect = RL.LoadShaderFromMemory(RaylibShaders.EffectVertex, RaylibShaders.EffectFragment);
         uint fallback = Rlgl.GetShaderIdDefault();
-        if (_lit.Id == fallback || _sky.Id == fallback || _effect.Id == fallback) throw new InvalidOperationException("a renderer shader failed to compile (OpenGL 3.3 needed)");
+        if (_lit.Id == fallback || _effect.Id == fallback) throw new InvalidOperationException("a renderer shader failed to compile (OpenGL 3.3 needed)");
+        Sky(texture: false, disc: false);
         _skyGrid.Upload(SkyGrid(24, 32));
     }
 
@@ -57,6 +58,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             }
         }
         return Mesh.FromVertices(vertices, triangles, name: "sky grid");
+    }
+
+    /// <summary>The sky program for a picture or none, the sun's disc or none: compiled on first use.</summary>
+    private (RShader Shader, Dictionary<string, int> Loc) Sky(bool texture, bool disc)
+    {
+        if (_skies.TryGetValue((texture, disc), out var sky)) return sky;
+        var shader = RL.LoadShaderFromMemory(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment(texture, disc));
+        if (shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the sky shader failed to compile (OpenGL 3.3 needed)");
+        sky = (shader, new Dictionary<string, int>());
+        _skies[(texture, disc)] = sky;
+        return sky;
     }
 
     private static int Loc(RShader s, Dictionary<string, int> cache, string name)
@@ -220,33 +232,35 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(_sky.Id);
         float t = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
         var rot = cam.transform.rotation;
-        Set(Loc(_sky, _skyLoc, "camForward"), Vector3.Transform(Vector3.UnitZ, rot));
-        Set(Loc(_sky, _skyLoc, "camRight"), Vector3.Transform(Vector3.UnitX, rot) * t * aspect);
-        Set(Loc(_sky, _skyLoc, "camUp"), Vector3.Transform(Vector3.UnitY, rot) * t);
-        Set(Loc(_sky, _skyLoc, "skyTop"), Rgb(s.skyTopColor));
-        Set(Loc(_sky, _skyLoc, "skyHorizon"), Rgb(s.skyHorizonColor));
-        Set(Loc(_sky, _skyLoc, "skyBottom"), Rgb(s.skyBottomColor));
         var (dir, color) = Sun(s);
-        Set(Loc(_sky, _skyLoc, "sunDirection"), dir);
-        Set(Loc(_sky, _skyLoc, "sunColor"), color);
         bool disc = s.sunDisc && s.sun is not null;
-        Set(Loc(_sky, _skyLoc, "sunDisc"), disc ? 1f : 0f);
         // The disc is a degree across: test it per pixel only when the sun is within the view's corners.
         float halfDiagonal = MathF.Atan(t * MathF.Sqrt(aspect * aspect + 1f));
         float toSun = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, rot), -dir), -1f, 1f));
-        Set(Loc(_sky, _skyLoc, "sunInView"), disc && toSun < halfDiagonal + 2f * Mathf.Deg2Rad ? 1f : 0f);
-        Set(Loc(_sky, _skyLoc, "fogColor"), Rgb(s.fogColor));
-        Set(Loc(_sky, _skyLoc, "fogAmount"), s.fog ? Mathf.Clamp01(s.fogDensity * 60f) : 0f);
-        var sky = s.skybox;
-        Set(Loc(_sky, _skyLoc, "useTexture"), sky?.mainTexture is not null ? 1f : 0f);
-        var tint = sky?.color ?? Color.white;
-        Set(Loc(_sky, _skyLoc, "skyTint"), new Vector4(tint.r, tint.g, tint.b, tint.a));
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_gpu.TextureId(sky?.mainTexture));
-        SetInt(Loc(_sky, _skyLoc, "texture0"), 0);
+        var picture = s.skybox?.mainTexture;
+        var (sky, loc) = Sky(picture is not null, disc && toSun < halfDiagonal + 2f * Mathf.Deg2Rad);
+        Rlgl.EnableShader(sky.Id);
+        Set(Loc(sky, loc, "camForward"), Vector3.Transform(Vector3.UnitZ, rot));
+        Set(Loc(sky, loc, "camRight"), Vector3.Transform(Vector3.UnitX, rot) * t * aspect);
+        Set(Loc(sky, loc, "camUp"), Vector3.Transform(Vector3.UnitY, rot) * t);
+        Set(Loc(sky, loc, "skyTop"), Rgb(s.skyTopColor));
+        Set(Loc(sky, loc, "skyHorizon"), Rgb(s.skyHorizonColor));
+        Set(Loc(sky, loc, "skyBottom"), Rgb(s.skyBottomColor));
+        Set(Loc(sky, loc, "sunDirection"), dir);
+        Set(Loc(sky, loc, "sunColor"), color);
+        Set(Loc(sky, loc, "sunDisc"), disc ? 1f : 0f);
+        Set(Loc(sky, loc, "fogColor"), Rgb(s.fogColor));
+        Set(Loc(sky, loc, "fogAmount"), s.fog ? Mathf.Clamp01(s.fogDensity * 60f) : 0f);
+        if (picture is not null)
+        {
+            var tint = s.skybox!.color;
+            Set(Loc(sky, loc, "skyTint"), new Vector4(tint.r, tint.g, tint.b, tint.a));
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_gpu.TextureId(picture));
+            SetInt(Loc(sky, loc, "texture0"), 0);
+        }
         _skyGrid.DrawPlain();
         LastDrawCalls++;
         Rlgl.DisableShader();
@@ -486,7 +500,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         _skyGrid.Dispose();
         RL.UnloadShader(_lit);
-        RL.UnloadShader(_sky);
+        foreach (var (sky, _) in _skies.Values) RL.UnloadShader(sky);
         RL.UnloadShader(_effect);
     }
 }
