@@ -15,6 +15,9 @@ public static class BenchRuns
             case "render":
                 exitCode = RenderBench.Run(args);
                 return true;
+            case "messages":
+                exitCode = MessageTimingRun.Run(args);
+                return true;
             case "allocs":
                 exitCode = AllocationRun.Run(args);
                 return true;

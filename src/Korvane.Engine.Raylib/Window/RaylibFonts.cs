@@ -7,11 +7,11 @@ namespace Korvane.Engine.Raylib;
 
 /// <summary>
 /// Each font is rasterised at the smallest of a few sizes at or above the size asked for, with
-/// Basic Latin and Latin-1 loaded up front. The first Arabic letter met brings in the whole of
-/// Arabic and Arabic Presentation Forms-B at once; any other character met in a text is added on
-/// its own. Either way the atlases are rebuilt before the next text is drawn. (Rasterising the
-/// Arabic blocks for every size took most of the first frame's interface time in a game shown in
-/// a Latin script.)
+/// Basic Latin, Latin-1 and Latin Extended-A loaded up front. The first Cyrillic letter met
+/// brings in the Cyrillic block, the first Arabic one the whole of Arabic and Arabic Presentation
+/// Forms-B (the letter forms the Arabic shaper writes); any other character met in a text is added
+/// on its own. Either way the atlases are rebuilt before the next text is drawn. (Rasterising every
+/// script for every size took most of the first frame's interface time in a game shown in one.)
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
@@ -31,7 +31,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
     public RaylibFonts()
     {
         AddRange(0x20, 0x7E);
-        AddRange(0xA0, 0xFF);
+        AddRange(0xA0, 0x17F);
         _codepoints.Add(0x2026); // ellipsis
         _codepoints.Add(0x2022); // bullet
     }
@@ -42,9 +42,6 @@ internal sealed unsafe class RaylibFonts : IDisposable
     }
 
     public int CodepointCount => _codepoints.Count;
-
-    /// <summary>True when the character is in the atlases (or will be at their next rebuild).</summary>
-    public bool Covers(int codepoint) => _codepoints.Contains(codepoint);
 
     /// <summary>Goes up each time the atlases are rebuilt (what was laid out with the old ones is stale).</summary>
     public int Generation { get; private set; }
@@ -61,6 +58,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 AddRange(0x600, 0x6FF);
                 AddRange(0xFE70, 0xFEFF);
             }
+            else if (v is >= 0x400 and <= 0x45F) AddRange(0x400, 0x45F);
             else _codepoints.Add(v);
             _stale = true;
         }
@@ -70,6 +68,8 @@ internal sealed unsafe class RaylibFonts : IDisposable
     {
         if (_stale)
         {
+            // Texts already sent this frame still point at the old atlases: draw them before those go.
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
             foreach (var f in _fonts.Values) Unload(f);
             _fonts.Clear();
             _stale = false;

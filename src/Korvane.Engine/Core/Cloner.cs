@@ -20,6 +20,16 @@ internal static class Cloner
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
     private static readonly ConcurrentDictionary<Type, Action<object, object, Dictionary<EngineObject, EngineObject>>> s_copiers = new();
     private static readonly ConcurrentDictionary<Type, Func<Component>> s_factories = new();
+    private static readonly ConcurrentDictionary<Type, (Func<int, IList> Make, bool PlainItems)> s_listFactories = new();
+
+    /// <summary>A compiled call of a list type's capacity constructor (a shot's sound list is copied with every shot).</summary>
+    private static (Func<int, IList>, bool) MakeListFactory(Type listType)
+    {
+        var capacity = Expression.Parameter(typeof(int), "capacity");
+        var ctor = listType.GetConstructor([typeof(int)])!;
+        var make = Expression.Lambda<Func<int, IList>>(Expression.Convert(Expression.New(ctor, capacity), typeof(IList)), capacity).Compile();
+        return (make, listType.GetGenericArguments()[0].IsValueType);
+    }
 
     /// <summary>A compiled call of the component type's parameterless constructor (public or not).</summary>
     private static Func<Component> MakeFactory(Type type)
@@ -59,7 +69,7 @@ internal static class Cloner
         Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace) where T : EngineObject
     {
         GameObject root = CopyTree(world, source, map, null);
-        root.name = source.name + "(Clone)";
+        root.name = source.CloneName();
 
         foreach (var pair in map)
         {
@@ -68,6 +78,12 @@ internal static class Cloner
         foreach (var pair in map)
         {
             if (pair.Key is Component from && from is not Transform) ((Component)pair.Value).AfterClone(from);
+            else if (pair.Key is GameObject template)
+            {
+                var copy = (GameObject)pair.Value;
+                copy._shape = template.CopyShape();
+                copy._shapeVersion = copy._componentsVersion;
+            }
         }
 
         var rt = root.transform;
@@ -197,7 +213,7 @@ internal static class Cloner
             case Array arr:
             {
                 var elementType = arr.GetType().GetElementType()!;
-                if (elementType.IsPrimitive || elementType.IsEnum) return arr.Clone();
+                if (elementType.IsValueType) return arr.Clone(); // numbers, points, colours: nothing to remap
                 var copy = Array.CreateInstance(elementType, arr.Length);
                 for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map, depth + 1), i);
                 return copy;
@@ -208,8 +224,16 @@ internal static class Cloner
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var src = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, src.Count)!;
-            foreach (var item in src) copy.Add(CopyValue(item, map, depth + 1));
+            var (make, plainItems) = s_listFactories.GetOrAdd(type, MakeListFactory);
+            var copy = make(src.Count);
+            if (plainItems)
+            {
+                for (int i = 0; i < src.Count; i++) copy.Add(src[i]);
+            }
+            else
+            {
+                for (int i = 0; i < src.Count; i++) copy.Add(CopyValue(src[i], map, depth + 1));
+            }
             return copy;
         }
         if (depth < 8 && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))

@@ -70,4 +70,10 @@ public abstract class Component : EngineObject
     /// <summary>Called on a fresh clone after its fields were copied from the template.</summary>
     internal virtual void AfterClone(Component template) { }
 
+    /// <summary>
+    /// At the end of the frame of its removal: hand buffers back to the world for the next copies
+    /// and keep empty ones (a stale holder reads an empty component, never another one's data).
+    /// </summary>
+    internal virtual void ReleaseMemory(ObjectMemory memory) { }
+
 }

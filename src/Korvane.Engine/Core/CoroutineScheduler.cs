@@ -1,5 +1,7 @@
 // Runs coroutines: first step at once, later steps each frame once their wait is over.
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Korvane.Engine;
@@ -33,27 +35,49 @@ internal sealed class CoroutineScheduler
         return co;
     }
 
+    // Iterator methods by type, name and whether an argument comes, with a compiled call: a
+    // routine started by name each time something happens should not search the type each time.
+    private static readonly ConcurrentDictionary<(Type, string, bool), Func<object, object?, IEnumerator>?> s_byName = new();
+
     public Coroutine? StartByName(Behaviour owner, string methodName, object? value)
     {
+        var start = s_byName.GetOrAdd((owner.GetType(), methodName, value is not null), static key => Compile(FindIterator(key.Item1, key.Item2, key.Item3)));
+        if (start is null)
+        {
+            _world.Log.Error($"Coroutine '{methodName}' couldn't be started!");
+            return null;
+        }
+        return Start(owner, start(owner, value), methodName);
+    }
+
+    private static Func<object, object?, IEnumerator>? Compile(MethodInfo? method)
+    {
+        if (method is null) return null;
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(object), "value");
+        var self = Expression.Convert(target, method.DeclaringType!);
+        var ps = method.GetParameters();
+        Expression call = ps.Length == 0
+            ? Expression.Call(self, method)
+            : Expression.Call(self, method, Expression.Convert(value, ps[0].ParameterType));
+        return Expression.Lambda<Func<object, object?, IEnumerator>>(Expression.Convert(call, typeof(IEnumerator)), target, value).Compile();
+    }
+
+    private static MethodInfo? FindIterator(Type type, string methodName, bool withValue)
+    {
         MethodInfo? method = null;
-        for (Type? t = owner.GetType(); t is not null && method is null; t = t.BaseType)
+        for (Type? t = type; t is not null && method is null; t = t.BaseType)
         {
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.Name == methodName && typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && m.GetParameters().Length == (value is null ? 0 : 1))
+                if (m.Name == methodName && typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && m.GetParameters().Length == (withValue ? 1 : 0))
                 {
                     method = m;
                     break;
                 }
             }
         }
-        if (method is null)
-        {
-            _world.Log.Error($"Coroutine '{methodName}' couldn't be started!");
-            return null;
-        }
-        var routine = (IEnumerator)method.Invoke(owner, value is null ? null : new[] { value })!;
-        return Start(owner, routine, methodName);
+        return method;
     }
 
     public void Stop(Coroutine? co)

@@ -14,9 +14,17 @@ public sealed class GameObject : EngineObject
     internal bool _everActive;
     internal bool _persistent;
     internal bool _registered;
-    internal readonly List<Component> _components = new(4);
+    internal List<Component> _components;
     internal int _componentsVersion;
     internal MessageCache? _messageCache;
+
+    /// <summary>A copy's shared message shape, valid while its components stay as they were copied (<see cref="_shapeVersion"/>).</summary>
+    internal MessageShape? _shape;
+    internal int _shapeVersion;
+    internal int _sharedSends;
+    private MessageShape? _copyShape;
+    private int _copyShapeVersion;
+    private string? _cloneName, _cloneNameOf;
 
     public World world { get; }
 
@@ -38,6 +46,7 @@ public sealed class GameObject : EngineObject
     {
         this.world = world;
         this.name = name;
+        _components = world.Memory.RentComponents();
         transform = new Transform { _gameObject = this };
         _components.Add(transform);
         world.Register(this);
@@ -174,20 +183,20 @@ public sealed class GameObject : EngineObject
     // ---------------- messages ----------------
 
     public void SendMessage(string methodName, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
-        world.Messages.Send(this, methodName, MessageArg.None, options);
+        world.Messages.SendNone(this, methodName, options);
 
     public void SendMessage(string methodName, object? value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
-        world.Messages.Send(this, methodName, MessageArg.From(value), options);
+        world.Messages.SendObject(this, methodName, value, options);
 
     public void SendMessage(string methodName, float value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         world.Messages.SendFloat(this, methodName, value, options);
 
     public void SendMessage(string methodName, int value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
-        world.Messages.Send(this, methodName, MessageArg.Int(value), options);
+        world.Messages.SendInt(this, methodName, value, options);
 
     /// <summary>Sends an object or component (without this overload the "exists" conversion would pick the bool one).</summary>
     public void SendMessage(string methodName, EngineObject? value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
-        world.Messages.Send(this, methodName, MessageArg.From(value), options);
+        world.Messages.SendObject(this, methodName, value, options);
 
     public void SendMessage(string methodName, bool value, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         world.Messages.Send(this, methodName, MessageArg.Bool(value), options);
@@ -195,6 +204,29 @@ public sealed class GameObject : EngineObject
     /// <summary>Sends the message to this object and every descendant.</summary>
     public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         world.Messages.Broadcast(this, methodName, MessageArg.From(value), options);
+
+    /// <summary>The message shape its copies share (a new one once its own components changed).</summary>
+    internal MessageShape CopyShape()
+    {
+        if (_copyShape is null || _copyShapeVersion != _componentsVersion)
+        {
+            _copyShape = new MessageShape();
+            _copyShapeVersion = _componentsVersion;
+        }
+        return _copyShape;
+    }
+
+    /// <summary>The name its copies get (kept, so that copying a shot does not build the same text every time).</summary>
+    internal string CloneName()
+    {
+        string n = name;
+        if (!ReferenceEquals(_cloneNameOf, n))
+        {
+            _cloneNameOf = n;
+            _cloneName = n + "(Clone)";
+        }
+        return _cloneName!;
+    }
 
     public override string ToString() => name;
 }

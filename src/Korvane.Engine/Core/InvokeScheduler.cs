@@ -16,6 +16,7 @@ internal sealed class InvokeScheduler
 
     private readonly World _world;
     private readonly List<Entry> _entries = new();
+    private readonly Stack<Entry> _spare = new(); // finished entries, refilled by the next Invoke (nobody outside holds one)
     private int _pass;
     private bool _running;
 
@@ -32,15 +33,15 @@ internal sealed class InvokeScheduler
             _world.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
             return;
         }
-        _entries.Add(new Entry
-        {
-            Owner = owner,
-            Name = name,
-            Receiver = receiver,
-            Due = _world.Time.timeAsDouble + Math.Max(0f, delay),
-            Repeat = repeat,
-            AddedInPass = _running ? _pass : -1,
-        });
+        var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Receiver = receiver;
+        e.Due = _world.Time.timeAsDouble + Math.Max(0f, delay);
+        e.Repeat = repeat;
+        e.Cancelled = false;
+        e.AddedInPass = _running ? _pass : -1;
+        _entries.Add(e);
     }
 
     public void Cancel(Behaviour owner, string? name)
@@ -85,6 +86,19 @@ internal sealed class InvokeScheduler
             }
         }
         _running = false;
-        _entries.RemoveAll(static e => e.Cancelled);
+        int w = 0;
+        for (int r = 0; r < _entries.Count; r++)
+        {
+            var e = _entries[r];
+            if (!e.Cancelled)
+            {
+                _entries[w++] = e;
+                continue;
+            }
+            e.Owner = null!;
+            e.Receiver = null;
+            _spare.Push(e);
+        }
+        _entries.RemoveRange(w, _entries.Count - w);
     }
 }

@@ -184,26 +184,43 @@ internal sealed class Lifecycle
     public void DestroyNow(GameObject go)
     {
         if (go._destroyed) return;
-        var subtree = new List<GameObject>();
-        Collect(go, subtree);
-        foreach (var o in subtree)
+        // Scratch lists, one per removal in progress (an OnDestroy may remove something else at once).
+        if (_removalDepth == _removalScratch.Count) _removalScratch.Add((new List<GameObject>(), new List<Component>()));
+        var (subtree, comps) = _removalScratch[_removalDepth++];
+        try
         {
-            o._activeInHierarchy = false;
-            foreach (var c in o._components) Deactivate(c);
-            _world.Coroutines.StopAllOn(o);
+            Collect(go, subtree);
+            foreach (var o in subtree)
+            {
+                o._activeInHierarchy = false;
+                foreach (var c in o._components) Deactivate(c);
+                _world.Coroutines.StopAllOn(o);
+            }
+            foreach (var o in subtree)
+            {
+                comps.AddRange(o._components);
+                for (int i = 0; i < comps.Count; i++) DestroyCallbacks(comps[i]);
+                comps.Clear();
+            }
+            go.transform.parent?._children.Remove(go.transform);
+            foreach (var o in subtree)
+            {
+                foreach (var c in o._components) c._destroyed = true;
+                o._destroyed = true;
+                _world.Unregister(o);
+                _world.Memory.Retire(o);
+            }
         }
-        foreach (var o in subtree)
+        finally
         {
-            foreach (var c in o._components.ToArray()) DestroyCallbacks(c);
-        }
-        go.transform.parent?._children.Remove(go.transform);
-        foreach (var o in subtree)
-        {
-            foreach (var c in o._components) c._destroyed = true;
-            o._destroyed = true;
-            _world.Unregister(o);
+            subtree.Clear();
+            comps.Clear();
+            _removalDepth--;
         }
     }
+
+    private readonly List<(List<GameObject> Subtree, List<Component> Components)> _removalScratch = new();
+    private int _removalDepth;
 
     public void DestroyNow(Component c)
     {
@@ -218,6 +235,7 @@ internal sealed class Lifecycle
         c._destroyed = true;
         c.gameObject._components.Remove(c);
         c.gameObject._componentsVersion++;
+        _world.Memory.Retire(c);
     }
 
     private void DestroyCallbacks(Component c)
@@ -242,6 +260,7 @@ internal sealed class Lifecycle
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.transform._children) Collect(child.gameObject, into);
+        var children = go.transform._children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
     }
 }

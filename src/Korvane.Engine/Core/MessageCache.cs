@@ -28,11 +28,18 @@ internal sealed class MessageCache
     internal sealed class Entry
     {
         public string Name = "";
+
+        /// <summary>Another string of the same text seen last (a name read from scene data or built once), matched by reference from then on.</summary>
+        public string? Alias;
         public int Version = -1;
         private Call[] _calls = Array.Empty<Call>();
 
-        /// <summary>The one float-taking answer when there is exactly one (the damage path), else null.</summary>
+        // With exactly one answering method, the call for each kind of argument, where it needs no
+        // conversion: sends of that kind skip the walk over the answers (the damage path and its like).
         public Action<float>? SingleFloat;
+        public Action<int>? SingleInt;
+        public Action? SingleNone;
+        public Call? Single;
         public Component? SingleTarget;
 
         public Call[] Calls
@@ -41,47 +48,94 @@ internal sealed class MessageCache
             set
             {
                 _calls = value;
-                bool single = value.Length == 1 && value[0].Float is not null;
-                SingleFloat = single ? value[0].Float : null;
-                SingleTarget = single ? value[0].Target : null;
+                var single = value.Length == 1 ? value[0] : null;
+                Single = single;
+                SingleTarget = single?.Target;
+                SingleFloat = single?.Float;
+                SingleInt = single?.Int;
+                SingleNone = single is null ? null : single.NoneAlternative ?? single.None;
             }
         }
     }
 
-    private const int Size = 6;
-    public readonly Entry?[] Entries = new Entry?[Size];
-    private int _next;
+    // Grows to this many names, then reuses the oldest entry: an object answering many names
+    // (the announcer, the player) keeps them all instead of rebuilding one on every send.
+    private const int MaxNames = 32;
+    public Entry?[] Entries = new Entry?[4];
+    // The entries' names and aliases side by side, so a search by reference reads two short arrays.
+    public string?[] Names = new string?[4];
+    public string?[] Aliases = new string?[4];
+    private int _count, _next;
+
+    public int Count => _count;
 
     /// <summary>The entry used last: repeated sends of one message skip the search.</summary>
     public Entry? Last;
 
+    /// <summary>
+    /// Names are nearly always the same literal, so the entries are first matched by reference;
+    /// a name built at run time is matched by its text.
+    /// </summary>
     public Entry? Lookup(string name, int version)
     {
         var entries = Entries;
-        for (int i = 0; i < entries.Length; i++)
+        int n = _count;
+        for (int i = 0; i < n; i++)
         {
-            var e = entries[i];
-            if (e is null) break;
-            if ((ReferenceEquals(e.Name, name) || e.Name == name) && e.Version == version) return Last = e;
+            var e = entries[i]!;
+            if (ReferenceEquals(e.Name, name) || ReferenceEquals(e.Alias, name)) return e.Version == version ? Last = e : null;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var e = entries[i]!;
+            if (string.Equals(e.Name, name))
+            {
+                e.Alias = name;
+                Aliases[i] = name;
+                return e.Version == version ? Last = e : null;
+            }
         }
         return null;
     }
 
     public Entry Store(string name, int version, Call[] calls)
     {
-        for (int i = 0; i < Entries.Length; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var e = Entries[i];
-            if (e is not null && e.Name == name)
+            var e = Entries[i]!;
+            if (e.Name == name)
             {
                 e.Version = version;
                 e.Calls = calls;
                 return Last = e;
             }
         }
-        var entry = new Entry { Name = name, Version = version, Calls = calls };
-        Entries[_next] = entry;
-        _next = (_next + 1) % Size;
+        Entry entry;
+        int slot;
+        if (_count < MaxNames)
+        {
+            if (_count == Entries.Length)
+            {
+                Array.Resize(ref Entries, Entries.Length * 2);
+                Array.Resize(ref Names, Entries.Length);
+                Array.Resize(ref Aliases, Entries.Length);
+            }
+            slot = _count++;
+            entry = new Entry();
+            Entries[slot] = entry;
+        }
+        else
+        {
+            slot = _next;
+            entry = Entries[slot]!;
+            _next = (_next + 1) % MaxNames;
+        }
+        Names[slot] = name;
+        Aliases[slot] = null;
+        entry.Name = name;
+        entry.Alias = null;
+        entry.Version = version;
+        entry.Calls = calls;
         return Last = entry;
     }
 }

@@ -45,12 +45,34 @@ internal sealed class MessageDispatcher
         return new MessageReceiver(one) { ZeroAlternative = zero is null ? null : new MessageReceiver(zero) };
     }
 
-    /// <summary>The hot path of damage and similar messages: one float to one answering method.</summary>
+    // The hot paths, one per kind of argument: with one answering method that takes the
+    // argument as it comes, the call goes straight to it; everything else takes the general walk.
+
     public void SendFloat(GameObject go, string name, float value, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        var entry = go._messageCache?.Last;
-        if (entry is null || !ReferenceEquals(entry.Name, name) || entry.Version != go._componentsVersion) entry = Resolve(go, name);
+        // The damage path: the last name this object heard, answered by one float method.
+        var last = go._messageCache?.Last;
+        if (last is not null && ReferenceEquals(last.Name, name) && last.Version == go._componentsVersion && last.SingleFloat is { } quick && !last.SingleTarget!._destroyed)
+        {
+            try
+            {
+                quick(value);
+            }
+            catch (Exception e)
+            {
+                _world.ReportException(e, last.SingleTarget, name);
+            }
+            return;
+        }
+        if (UsesShape(go))
+        {
+            var shared = Shared(go, name);
+            if (shared.SingleFloat is { } call) Call(go._components[shared.Single], call, value, name);
+            else SendShaped(go, shared, name, MessageArg.Float(value), options);
+            return;
+        }
+        var entry = Entry(go, name);
         if (entry.SingleFloat is { } direct && !entry.SingleTarget!._destroyed)
         {
             try
@@ -66,10 +88,261 @@ internal sealed class MessageDispatcher
         Dispatch(entry.Calls, name, MessageArg.Float(value), options);
     }
 
+    public void SendInt(GameObject go, string name, int value, SendMessageOptions options)
+    {
+        if (go._destroyed || !go._activeInHierarchy) return;
+        if (UsesShape(go))
+        {
+            var shared = Shared(go, name);
+            if (shared.SingleInt is { } call) Call(go._components[shared.Single], call, value, name);
+            else SendShaped(go, shared, name, MessageArg.Int(value), options);
+            return;
+        }
+        var entry = Entry(go, name);
+        if (entry.SingleInt is { } direct && !entry.SingleTarget!._destroyed)
+        {
+            try
+            {
+                direct(value);
+            }
+            catch (Exception e)
+            {
+                _world.ReportException(e, entry.SingleTarget, name);
+            }
+            return;
+        }
+        Dispatch(entry.Calls, name, MessageArg.Int(value), options);
+    }
+
+    public void SendNone(GameObject go, string name, SendMessageOptions options)
+    {
+        if (go._destroyed || !go._activeInHierarchy) return;
+        if (UsesShape(go))
+        {
+            var shared = Shared(go, name);
+            if (shared.SingleNone is { } call) Call(go._components[shared.Single], call, name);
+            else SendShaped(go, shared, name, MessageArg.None, options);
+            return;
+        }
+        var entry = Entry(go, name);
+        if (entry.SingleNone is { } direct && !entry.SingleTarget!._destroyed)
+        {
+            try
+            {
+                direct();
+            }
+            catch (Exception e)
+            {
+                _world.ReportException(e, entry.SingleTarget, name);
+            }
+            return;
+        }
+        Dispatch(entry.Calls, name, MessageArg.None, options);
+    }
+
+    /// <summary>An object or component argument: straight to the one answer when it takes exactly that type.</summary>
+    public void SendObject(GameObject go, string name, object? value, SendMessageOptions options)
+    {
+        if (go._destroyed || !go._activeInHierarchy) return;
+        if (UsesShape(go))
+        {
+            var shared = Shared(go, name);
+            if (shared.SingleObject is { } direct && value is not null && value.GetType() == shared.SingleObjectType)
+            {
+                var target = go._components[shared.Single];
+                if (target._destroyed) return;
+                try
+                {
+                    direct(target, value);
+                }
+                catch (Exception e)
+                {
+                    _world.ReportException(e, target, name);
+                }
+            }
+            else SendShaped(go, shared, name, MessageArg.From(value), options);
+            return;
+        }
+        var entry = Entry(go, name);
+        var single = entry.Single;
+        if (single is not null && single.Receiver.ObjectCall is { } call && value is not null && value.GetType() == single.Receiver.ParamType && !single.Target._destroyed)
+        {
+            try
+            {
+                call(single.Target, value);
+            }
+            catch (Exception e)
+            {
+                _world.ReportException(e, single.Target, name);
+            }
+            return;
+        }
+        Dispatch(entry.Calls, name, MessageArg.From(value), options);
+    }
+
     public void Send(GameObject go, string name, in MessageArg arg, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        Dispatch(Resolve(go, name).Calls, name, arg, options);
+        if (UsesShape(go))
+        {
+            SendShaped(go, Shared(go, name), name, arg, options);
+            return;
+        }
+        Dispatch(Entry(go, name).Calls, name, arg, options);
+    }
+
+    /// <summary>A copy with its components as copied: the answers are its template's, found by position.</summary>
+    /// <summary>
+    /// A copy hears its first messages through its template's shape (a shot hears one or two in
+    /// its life); one that goes on hearing them (a soldier) gets a cache of its own, whose direct
+    /// calls are quicker, once and for the rest of its life.
+    /// </summary>
+    private const int SharedSends = 16;
+
+    private static bool UsesShape(GameObject go)
+    {
+        if (go._shape is null || go._shapeVersion != go._componentsVersion) return false;
+        if (++go._sharedSends <= SharedSends) return true;
+        go._shape = null;
+        return false;
+    }
+
+    private static MessageShape.Entry Shared(GameObject go, string name)
+    {
+        var shape = go._shape!;
+        return shape.Lookup(name) ?? shape.Build(go._components, name);
+    }
+
+    private void Call(Component target, Action<object, float> call, float value, string name)
+    {
+        if (target._destroyed) return;
+        try
+        {
+            call(target, value);
+        }
+        catch (Exception e)
+        {
+            _world.ReportException(e, target, name);
+        }
+    }
+
+    private void Call(Component target, Action<object, int> call, int value, string name)
+    {
+        if (target._destroyed) return;
+        try
+        {
+            call(target, value);
+        }
+        catch (Exception e)
+        {
+            _world.ReportException(e, target, name);
+        }
+    }
+
+    private void Call(Component target, Action<object> call, string name)
+    {
+        if (target._destroyed) return;
+        try
+        {
+            call(target);
+        }
+        catch (Exception e)
+        {
+            _world.ReportException(e, target, name);
+        }
+    }
+
+    private void SendShaped(GameObject go, MessageShape.Entry entry, string name, in MessageArg arg, SendMessageOptions options)
+    {
+        var positions = entry.Positions;
+        if (positions.Length == 0)
+        {
+            if (options == SendMessageOptions.RequireReceiver) _world.Log.Error($"SendMessage {name} has no receiver!");
+            return;
+        }
+        var comps = go._components;
+        if (positions.Length == 1)
+        {
+            Call(comps[positions[0]], entry.Receivers[0], name, arg);
+            return;
+        }
+        // Receivers may add or remove components as they run: the answers are those found before the first runs.
+        if (_shapeDepth == _shapeTargets.Count) _shapeTargets.Add(new Component[4]);
+        var targets = _shapeTargets[_shapeDepth];
+        if (targets.Length < positions.Length) _shapeTargets[_shapeDepth] = targets = new Component[positions.Length];
+        for (int i = 0; i < positions.Length; i++) targets[i] = comps[positions[i]];
+        _shapeDepth++;
+        try
+        {
+            for (int i = 0; i < positions.Length; i++) Call(targets[i], entry.Receivers[i], name, arg);
+        }
+        finally
+        {
+            _shapeDepth--;
+            Array.Clear(targets, 0, positions.Length);
+        }
+    }
+
+    private readonly List<Component[]> _shapeTargets = new();
+    private int _shapeDepth;
+
+    private void Call(Component target, MessageReceiver receiver, string name, in MessageArg arg)
+    {
+        if (target._destroyed) return;
+        try
+        {
+            string? error = receiver.Invoke(target, arg);
+            if (error is not null) _world.Log.Error(error);
+        }
+        catch (Exception e)
+        {
+            _world.ReportException(e, target, name);
+        }
+    }
+
+    /// <summary>Whether any behaviour of the object answers the name.</summary>
+    private static bool Answers(GameObject go, string name)
+    {
+        if (UsesShape(go))
+        {
+            var shape = go._shape!;
+            return (shape.Lookup(name) ?? shape.Build(go._components, name)).Positions.Length > 0;
+        }
+        return Resolve(go, name).Calls.Length > 0;
+    }
+
+    private static MessageCache.Entry Entry(GameObject go, string name)
+    {
+        var cache = go._messageCache;
+        if (cache is not null)
+        {
+            int version = go._componentsVersion;
+            var last = cache.Last;
+            if (last is not null && ReferenceEquals(last.Name, name) && last.Version == version) return last;
+            // Several names in turn: the entries by reference, before the general lookup.
+            var names = cache.Names;
+            int n = cache.Count;
+            for (int i = 0; i < n; i++)
+            {
+                if (ReferenceEquals(names[i], name))
+                {
+                    var e = cache.Entries[i]!;
+                    if (e.Version == version) return cache.Last = e;
+                    break;
+                }
+            }
+            var aliases = cache.Aliases;
+            for (int i = 0; i < n; i++)
+            {
+                if (ReferenceEquals(aliases[i], name))
+                {
+                    var e = cache.Entries[i]!;
+                    if (e.Version == version) return cache.Last = e;
+                    break;
+                }
+            }
+        }
+        return Resolve(go, name);
     }
 
     private void Dispatch(MessageCache.Call[] calls, string name, in MessageArg arg, SendMessageOptions options)
@@ -102,26 +375,42 @@ internal sealed class MessageDispatcher
         }
     }
 
+    // The objects of a broadcast are listed before any receiver runs (a receiver may re-parent or
+    // remove them); the lists are kept, one per level of broadcasts sent from inside broadcasts.
+    private readonly List<List<GameObject>> _broadcastLists = new();
+    private int _broadcastDepth;
+
     public void Broadcast(GameObject go, string name, in MessageArg arg, SendMessageOptions options)
     {
         if (go._destroyed || !go._activeInHierarchy) return;
-        var list = new List<GameObject>();
-        Collect(go, list);
-        bool any = false;
-        foreach (var o in list)
+        if (_broadcastDepth == _broadcastLists.Count) _broadcastLists.Add(new List<GameObject>());
+        var list = _broadcastLists[_broadcastDepth++];
+        try
         {
-            if (!o._activeInHierarchy || o._destroyed) continue;
-            if (Resolve(o, name).Calls.Length == 0) continue;
-            any = true;
-            Send(o, name, arg, SendMessageOptions.DontRequireReceiver);
+            Collect(go, list);
+            bool any = false;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var o = list[i];
+                if (!o._activeInHierarchy || o._destroyed) continue;
+                if (!Answers(o, name)) continue;
+                any = true;
+                Send(o, name, arg, SendMessageOptions.DontRequireReceiver);
+            }
+            if (!any && options == SendMessageOptions.RequireReceiver) _world.Log.Error($"BroadcastMessage {name} has no receiver!");
         }
-        if (!any && options == SendMessageOptions.RequireReceiver) _world.Log.Error($"BroadcastMessage {name} has no receiver!");
+        finally
+        {
+            list.Clear();
+            _broadcastDepth--;
+        }
     }
 
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var c in go.transform._children) Collect(c.gameObject, into);
+        var children = go.transform._children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
     }
 
     private static MessageCache.Entry Resolve(GameObject go, string name)

@@ -18,6 +18,18 @@ internal sealed class MessageReceiver
     private readonly Action<object, bool>? _callBool;
     private readonly Action<object, object?>? _callObject;
 
+    /// <summary>The call for a reference-type parameter, given an argument already of <see cref="ParamType"/>.</summary>
+    public Action<object, object?>? ObjectCall => _callObject;
+
+    /// <summary>The call for a float parameter.</summary>
+    public Action<object, float>? FloatCall => _callFloat;
+
+    /// <summary>The call for an int parameter.</summary>
+    public Action<object, int>? IntCall => _callInt;
+
+    /// <summary>The call a message without an argument makes: the parameterless overload, or the method itself when it has no parameter.</summary>
+    public Action<object>? NoneCall => ZeroAlternative?._call0 ?? _call0;
+
     public MessageReceiver(MethodInfo method)
     {
         Method = method;

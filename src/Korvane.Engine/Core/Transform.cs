@@ -13,7 +13,8 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    internal readonly List<Transform> _children = new();
+    /// <summary>Rented from the world's spare lists when the first child arrives (most objects have none).</summary>
+    internal List<Transform> _children = ObjectMemory.NoChildren;
 
     private bool _dirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
@@ -159,9 +160,14 @@ public sealed class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
-        if (_parent is null) return;
-        _parent._children.Remove(this);
+        if (_parent is null || !_parent._children.Remove(this)) return;
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+    }
+
+    private List<Transform> ChildList()
+    {
+        if (ReferenceEquals(_children, ObjectMemory.NoChildren)) _children = _gameObject is { } go ? go.world.Memory.RentChildren() : new List<Transform>();
+        return _children;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -189,7 +195,7 @@ public sealed class Transform : Component
 
         _parent?._children.Remove(this);
         _parent = newParent;
-        newParent?._children.Add(this);
+        newParent?.ChildList().Add(this);
 
         if (worldPositionStays)
         {
@@ -219,7 +225,7 @@ public sealed class Transform : Component
     internal void SetParentRaw(Transform newParent)
     {
         _parent = newParent;
-        newParent._children.Add(this);
+        newParent.ChildList().Add(this);
         MarkDirty();
     }
 

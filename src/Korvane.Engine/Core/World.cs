@@ -29,6 +29,7 @@ public sealed class World
     internal readonly InvokeScheduler Invokes;
     internal readonly CoroutineScheduler Coroutines;
     internal readonly TagIndex Tags = new();
+    internal readonly ObjectMemory Memory = new();
 
     /// <summary>Bumped whenever any transform's placement changes; lets the physics skip re-checking when nothing moved.</summary>
     internal int PlacementEpoch;
@@ -118,6 +119,7 @@ public sealed class World
             ProcessRemovals();
             SceneManager.ApplyPending();
             CompactObjects();
+            Memory.Reclaim();
         }
         finally
         {

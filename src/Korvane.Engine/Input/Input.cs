@@ -108,8 +108,22 @@ public sealed class Input
         };
     }
 
-    /// <summary>Every touch this frame.</summary>
-    public Touch[] touches => touchCount == 0 ? [] : [GetTouch(0)];
+    /// <summary>
+    /// Every touch this frame. The array is the input's own, refilled on each read (a look
+    /// control reads it every frame, and a new array each time would be garbage every frame):
+    /// copy it to keep it past the frame.
+    /// </summary>
+    public Touch[] touches
+    {
+        get
+        {
+            if (touchCount == 0) return Array.Empty<Touch>();
+            _oneTouch[0] = GetTouch(0);
+            return _oneTouch;
+        }
+    }
+
+    private readonly Touch[] _oneTouch = new Touch[1];
 
     /// <summary>Pointer movement since the previous frame in pixels (y up).</summary>
     public Vector2 pointerDelta => _pointer - _previousPointer;

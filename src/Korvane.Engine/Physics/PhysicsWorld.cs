@@ -123,7 +123,7 @@ public sealed class PhysicsWorld : EngineSystem
             c._body = null;
             c._attachEpoch = -1;
         }
-        b._colliders.Clear();
+        if (b._colliders.Count > 0) b._colliders.Clear(); // never touch the shared empty list of a body without colliders
         _bodyEpoch++;
         _syncNeeded = true;
     }

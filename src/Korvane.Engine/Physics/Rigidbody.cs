@@ -27,7 +27,10 @@ public sealed class Rigidbody : Behaviour
 
     internal PhysicsWorld? _physics;
     internal int _index = -1;
-    internal readonly List<Collider> _colliders = new(2);
+    private static readonly List<Collider> s_noColliders = new(0);
+
+    // Lent by the world when the first collider joins, handed back after removal (rockets and cases are copied per shot).
+    internal List<Collider> _colliders = s_noColliders;
 
     internal Vector3 _velocity, _angularVelocity;
     internal Vector3 _force, _acceleration, _torque, _angularAcceleration;
@@ -361,7 +364,9 @@ public sealed class Rigidbody : Behaviour
 
     internal void AttachCollider(Collider c)
     {
-        if (!_colliders.Contains(c)) _colliders.Add(c);
+        if (_colliders.Contains(c)) return;
+        if (ReferenceEquals(_colliders, s_noColliders)) _colliders = world.Memory.Take<List<Collider>>() ?? new List<Collider>(2);
+        _colliders.Add(c);
         _massDirty = true;
         WakeUp();
     }
@@ -580,5 +585,13 @@ public sealed class Rigidbody : Behaviour
         {
             _stillTime = 0f;
         }
+    }
+
+    internal override void ReleaseMemory(ObjectMemory memory)
+    {
+        if (ReferenceEquals(_colliders, s_noColliders)) return;
+        _colliders.Clear();
+        memory.Give(_colliders);
+        _colliders = s_noColliders;
     }
 }

@@ -30,7 +30,8 @@ public sealed class ParticleEmitter : Renderer
     [SerializeField] private BlendMode _blendMode = BlendMode.Transparent;
     [SerializeField] private bool _destroyWhenDone;
 
-    private Particle[] _particles = new Particle[16];
+    // Lent by the world at the first emission and handed back after removal (effects are copied per shot).
+    private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private float _emitDebt, _elapsed;
     private RandomSource? _random;
@@ -121,12 +122,20 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Emits particles now.</summary>
     public void Emit(int count)
     {
-        _random ??= new RandomSource(GetInstanceID() * 7919 + 17);
+        if (_random is null)
+        {
+            // Seeded by the instance, so every copy scatters its own way; the generator is a removed copy's when there is one.
+            int seed = GetInstanceID() * 7919 + 17;
+            _random = world.Memory.Take<RandomSource>();
+            if (_random is null) _random = new RandomSource(seed);
+            else _random.InitState(seed);
+        }
+        if (_particles.Length == 0 && count > 0) _particles = world.Memory.Take<Particle[]>() ?? new Particle[16];
         Vector3 origin = transform.position;
         Quaternion rot = transform.rotation;
         for (int i = 0; i < count && _count < _maxParticles; i++)
         {
-            if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(_maxParticles, _particles.Length * 2));
+            if (_count == _particles.Length) Array.Resize(ref _particles, Math.Max(16, Math.Min(_maxParticles, _particles.Length * 2)));
             Vector3 dir = RandomDirection(_random);
             _particles[_count++] = new Particle
             {
@@ -193,6 +202,15 @@ public sealed class ParticleEmitter : Renderer
     public Color ColorOf(in Particle p) => Color.Lerp(_startColor, _endColor, p.normalizedAge);
 
     public override Bounds bounds => _bounds;
+
+    internal override void ReleaseMemory(ObjectMemory memory)
+    {
+        if (_particles.Length > 0) memory.Give(_particles);
+        _particles = Array.Empty<Particle>();
+        _count = 0;
+        if (_random is not null) memory.Give(_random);
+        _random = null;
+    }
 
     internal override void EngineEnable()
     {

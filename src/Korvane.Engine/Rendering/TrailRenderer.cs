@@ -20,7 +20,10 @@ public sealed class TrailRenderer : Renderer
     [SerializeField] private Texture? _texture;
     [SerializeField] private BlendMode _blendMode = BlendMode.Transparent;
 
-    private readonly List<(Vector3 Position, float Time)> _points = new();
+    private static readonly List<(Vector3 Position, float Time)> s_noPoints = new(0);
+
+    // Lent by the world at the first point and handed back after removal (tracers are copied per shot).
+    private List<(Vector3 Position, float Time)> _points = s_noPoints;
 
     /// <summary>Seconds a point stays on the trail.</summary>
     public float time
@@ -86,7 +89,10 @@ public sealed class TrailRenderer : Renderer
     internal float PointAge(int index) => world.Time.time - _points[index].Time;
 
     /// <summary>Drops the whole trail (after a teleport, or when a pooled bullet is reused).</summary>
-    public void Clear() => _points.Clear();
+    public void Clear()
+    {
+        if (_points.Count > 0) _points.Clear(); // the shared empty list is never written
+    }
 
     internal void Record(float now)
     {
@@ -95,6 +101,7 @@ public sealed class TrailRenderer : Renderer
         Vector3 p = transform.position;
         if (_points.Count == 0 || Vector3.DistanceSquared(_points[^1].Position, p) >= _minVertexDistance * _minVertexDistance)
         {
+            if (ReferenceEquals(_points, s_noPoints)) _points = world.Memory.Take<List<(Vector3 Position, float Time)>>() ?? new();
             _points.Add((p, now));
         }
         else
@@ -104,9 +111,17 @@ public sealed class TrailRenderer : Renderer
         }
     }
 
+    internal override void ReleaseMemory(ObjectMemory memory)
+    {
+        if (ReferenceEquals(_points, s_noPoints)) return;
+        _points.Clear();
+        memory.Give(_points);
+        _points = s_noPoints;
+    }
+
     internal override void EngineEnable()
     {
-        _points.Clear();
+        Clear();
         base.EngineEnable();
     }
 

@@ -6,8 +6,8 @@ namespace Korvane;
 /// <summary>
 /// Each key works the on-screen control it stands for, and only while that control is on screen,
 /// so the keys never do what a finger could not: right button or Z presses the zoom button, the
-/// wheel moves the zoom slider, 1 presses the medic-kit button, 2 the air-strike button, and Esc
-/// pauses (and, on the pause panel, resumes). Holding Space fires through the fire button itself.
+/// wheel moves the zoom slider, 1 presses the medic-kit button, 2 the air-strike button. Esc is
+/// the screens' back key (the in-mission panel's back pauses). Holding Space fires through the fire button itself.
 /// </summary>
 public class DesktopControls : Behaviour
 {
@@ -35,7 +35,12 @@ public class DesktopControls : Behaviour
     {
         var map = Input.map;
         if (map.GetActionDown("zoom_toggle")) press(zoom_button);
-        if (map.GetActionDown(MedicKitAction)) press(medic_button);
+        if (map.GetActionDown(MedicKitAction))
+        {
+            // A stray press at full health keeps the kit: the HUD says the health is full.
+            if (hud != null && medic_button != null && medic_button.IsInteractable()) hud.medic_key_pressed();
+            else press(medic_button);
+        }
         if (map.GetActionDown(AirStrikeAction)) press(air_strike_button);
 
         float wheel = map.GetAxis("zoom_axis");
@@ -43,15 +48,7 @@ public class DesktopControls : Behaviour
         {
             zoom_slider.value += wheel * wheel_step * (zoom_slider.maxValue - zoom_slider.minValue);
         }
-
-        if (map.GetActionDown("pause") && hud != null)
-        {
-            if (hud.Mode == 0 && panel_shown(hud.ingame_penel)) hud.paused_btn_pressed();
-            else if (hud.Mode == 1) hud.resume_pressed();
-        }
     }
-
-    private static bool panel_shown(GameObject? panel) => panel == null || panel.activeInHierarchy;
 
     private static void press(Button? button)
     {

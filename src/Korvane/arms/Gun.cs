@@ -56,6 +56,10 @@ public class Gun : Behaviour
     public Transform? golden_bullet_pos;
     public GameObject? ingame_music;
 
+    /// <summary>The reticle's answer to a hit on a soldier, and the kill feed told how a kill happened.</summary>
+    public HitMarker? hit_marker;
+    public KillFeed? kill_feed;
+
     public int gunState;
     public float timefire;
     public float cooldowntime;
@@ -262,8 +266,15 @@ public class Gun : Behaviour
             // Level 1 is the learning level: every hit kills outright.
             // Helicopters and humvees shrug off rifle rounds (rockets and launcher bullets bring them
             // down); only the patrolling humvee's armour takes them, so no vehicle has to answer.
+            bool on_soldier = target.CompareTag("enemy_soldier");
+            kill_feed?.note(damage > 30f ? KillFeed.HeadshotKill : KillFeed.RifleKill);
             target.SendMessage("damage_is", GameManager.level_no < 2 ? 150f : damage,
                 target.CompareTag("Enemy") ? SendMessageOptions.DontRequireReceiver : SendMessageOptions.RequireReceiver);
+            kill_feed?.clear_note();
+            if (on_soldier && hit_marker != null)
+            {
+                hit_marker.show(target.CompareTag("dead_soldier") ? HitMarker.Kill : damage > 30f ? HitMarker.Head : HitMarker.Body, damage > 30f);
+            }
             if (!flag_alarmed)
             {
                 flag_alarmed = true;

@@ -1,4 +1,4 @@
-// Shows the rockets left (the HUD's count) on the launcher's fire area, and a lock mark while a rocket would home.
+// Shows the launcher in hand on its fire area: the rockets left (the HUD's count) and a lock mark while a rocket would home, or the heavy gun's rounds.
 using Korvane.Engine;
 
 namespace Korvane;
@@ -13,6 +13,12 @@ public class RocketCountLabel : Behaviour
     /// <summary>The launcher's model: the lock shows only while it is the launcher in hand.</summary>
     public GameObject? model;
 
+    /// <summary>The heavy gun: with it in hand the area reads "GUN" and its rounds, not the rockets.</summary>
+    public WeaponLauncher? gun;
+    public Text? caption;
+    public string rocket_caption = "ROCKET";
+    public string gun_caption = "GUN";
+
     private int shown = int.MinValue;
 
     protected override void Start()
@@ -22,7 +28,11 @@ public class RocketCountLabel : Behaviour
 
     protected override void Update()
     {
-        int left = hud != null ? hud.rocket_remaining : launcher != null ? launcher.rockets_remaining : 0;
+        bool rocket_in_hand = model == null || model.activeInHierarchy;
+        int left = !rocket_in_hand && gun != null ? gun.Ammo
+            : hud != null ? hud.rocket_remaining : launcher != null ? launcher.rockets_remaining : 0;
+        string title = rocket_in_hand || gun == null ? rocket_caption : gun_caption;
+        if (caption != null && caption.text != title) caption.text = title;
         if (count != null && left != shown)
         {
             shown = left;
@@ -30,7 +40,7 @@ public class RocketCountLabel : Behaviour
         }
         if (lock_mark != null)
         {
-            bool locked = launcher != null && launcher.target != null && (model == null || model.activeInHierarchy);
+            bool locked = launcher != null && launcher.target != null && rocket_in_hand;
             if (lock_mark.activeSelf != locked) lock_mark.SetActive(locked);
         }
     }

@@ -17,6 +17,9 @@ public class ScopeOverlay : Behaviour
     public UiRect? left_bar;
     public UiRect? right_bar;
 
+    /// <summary>The hip-fire cross-hair: the scope has its own, so it goes while the scope is up.</summary>
+    public GameObject? cross_hair_panel;
+
     private bool was_zooming;
 
     protected override void LateUpdate()
@@ -32,6 +35,7 @@ public class ScopeOverlay : Behaviour
             zoom_panel.SetActive(true);
         }
         was_zooming = zooming;
+        if (cross_hair_panel != null && cross_hair_panel.activeSelf == zooming) cross_hair_panel.SetActive(!zooming);
         if (zoom_panel.activeInHierarchy) fit();
     }
 

@@ -22,6 +22,9 @@ public class WeaponController : Behaviour
     public List<Texture?> change_btn_texs = new();
     public InGameGUI? gui_script;
 
+    /// <summary>Set while the launcher model is being raised into view.</summary>
+    public bool play_anim;
+
     protected override void Start()
     {
         var area = Find("fire_btn");

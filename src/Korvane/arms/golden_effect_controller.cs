@@ -83,7 +83,13 @@ public class golden_effect_controller : Behaviour
     private void reach_target()
     {
         arrived = true;
-        if (final_gb != null && final_gb.CompareTag("enemy_soldier")) final_gb.SendMessage("damage_is", 10000f);
+        if (final_gb != null && final_gb.CompareTag("enemy_soldier"))
+        {
+            var feed = FindWithTag("ingamegui")?.GetComponent<InGameGUI>()?.kill_feed;
+            feed?.note(KillFeed.GoldenKill);
+            final_gb.SendMessage("damage_is", 10000f);
+            feed?.clear_note();
+        }
         Time.timeScale = 1f;
         SendMessage("play_hit_sound");
         if (cam_object != null)

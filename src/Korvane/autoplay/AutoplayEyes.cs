@@ -58,11 +58,11 @@ public sealed class AutoplayEyes
 
     public Camera? Camera { get; private set; }
 
-    /// <summary>Soldiers still standing (tag "enemy_soldier").</summary>
-    public IReadOnlyList<GameObject> Soldiers => _soldiers;
+    /// <summary>Soldiers still standing (tag "enemy_soldier"); the list itself, so a foreach over it boxes nothing (read it, don't change it).</summary>
+    public List<GameObject> Soldiers => _soldiers;
 
-    /// <summary>Humvees and helicopters still in the fight (tag "Enemy").</summary>
-    public IReadOnlyList<GameObject> Vehicles => _vehicles;
+    /// <summary>Humvees and helicopters still in the fight (tag "Enemy"); read it, don't change it.</summary>
+    public List<GameObject> Vehicles => _vehicles;
 
     /// <summary>The mission's launchers, when the rig carries them.</summary>
     public WeaponController? Launchers { get; private set; }

@@ -34,6 +34,14 @@ public class InGameGUI : Behaviour
     public Image? health_img;
     public Sprite? blue_health;
 
+    /// <summary>The health as a number on the bar, with the armour left ("100 +40").</summary>
+    public Text? health_value;
+
+    /// <summary>"Health full", shown for a moment when the medic key is pressed with nothing to heal.</summary>
+    public GameObject? health_full_notice;
+
+    public KillFeed? kill_feed;
+
     public GameObject? ingame_penel;
     public GameObject? pause_panel;
     public GameObject? level_success_panel;
@@ -47,6 +55,9 @@ public class InGameGUI : Behaviour
     public GameObject? doubled_panel;
     public GameObject? loading_obj;
     public GameObject? adv_obj;
+
+    /// <summary>The panel the item store was opened over, shown again when the store is left.</summary>
+    public GameObject? store_return_panel;
 
     public Text? air_strike_count;
     public Text? medi_kit_count;
@@ -74,13 +85,20 @@ public class InGameGUI : Behaviour
         can_fire = false;
         ads_obj = FindWithTag("ads_obj");
         PlayerPrefs.SeedInt(PrefKeys.video_watched, 0);
-        update_soldier_killed();
+        show_soldier_killed();
         health_changes(0);
     }
 
     // ---------------- displays ----------------
 
+    /// <summary>Called on every soldier's death.</summary>
     public void update_soldier_killed()
+    {
+        show_soldier_killed();
+        if (kill_feed != null) kill_feed.soldier_down();
+    }
+
+    private void show_soldier_killed()
     {
         set_text(enemies_killed_count, GameManager.soldier_killed);
         if (game_end_enimies_killed_count != null && enemies_killed_count != null) game_end_enimies_killed_count.text = enemies_killed_count.text;
@@ -104,7 +122,28 @@ public class InGameGUI : Behaviour
             player_health = 100;
         }
         if (player_health < 0) player_health = 0;
+        if (health_value != null)
+        {
+            health_value.text = player_health.ToString(CultureInfo.InvariantCulture)
+                + (shield_value > 0 ? " +" + shield_value.ToString(CultureInfo.InvariantCulture) : "");
+        }
     }
+
+    /// <summary>The keyboard's medic key: at full health a kit would heal nothing, so it is kept and the HUD says so.</summary>
+    public void medic_key_pressed()
+    {
+        if (player_health < 100)
+        {
+            medi_kit_pressed();
+            return;
+        }
+        if (health_full_notice == null) return;
+        health_full_notice.SetActive(true);
+        CancelInvoke("hide_health_full");
+        Invoke("hide_health_full", 1.5f);
+    }
+
+    private void hide_health_full() => set_active(health_full_notice, false);
 
     public void set_items_gui_values(int air_strike_value, int medic_pack_value, int shield_count_value)
     {
@@ -207,6 +246,7 @@ public class InGameGUI : Behaviour
 
     public void buy_button_pressed()
     {
+        store_return_panel = level_fail_panel;
         set_active(store_panel, true);
         store_panel?.SendMessage("set_prev_panel", level_fail_panel);
         set_active(level_fail_panel, false);
@@ -219,8 +259,17 @@ public class InGameGUI : Behaviour
         main_camera()?.SendMessage("Click");
     }
 
+    /// <summary>The store's way back: it closes and the panel it was opened over shows again.</summary>
+    public void store_back_pressed()
+    {
+        set_active(store_panel, false);
+        set_active(store_return_panel, true);
+        click();
+    }
+
     private void open_store(GameObject? come_back_to)
     {
+        store_return_panel = come_back_to;
         set_active(store_panel, true);
         store_panel?.SendMessage("set_prev_panel", come_back_to);
     }

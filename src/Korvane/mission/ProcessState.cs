@@ -40,7 +40,11 @@ public static class ProcessState
         () => links.rate_us_link,
         () => links.more_games_link,
         () => links.more_games_link1,
-        () => links.privacy_link);
+        () => links.privacy_link,
+        () => Language_Changer_Manager.objCreated,
+        () => Language_Changer_Manager.instance!,
+        () => ingame_tutorial.is_tutorial_running,
+        () => infinite_object.objCreated);
 
     /// <summary>The player's sound settings: kept by a new run, put back at their seeds by <see cref="ResetSettings"/>.</summary>
     public static IReadOnlyList<FieldInfo> Settings { get; } = Fields(
@@ -90,6 +94,10 @@ public static class ProcessState
         links.more_games_link = "";
         links.more_games_link1 = "";
         links.privacy_link = "";
+        Language_Changer_Manager.objCreated = false;
+        Language_Changer_Manager.instance = null;
+        ingame_tutorial.is_tutorial_running = false;
+        infinite_object.objCreated = false;
         Singleton<game_data>.Forget();
         Singleton<bullet_manager>.Forget();
     }

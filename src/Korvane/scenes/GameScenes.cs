@@ -21,8 +21,9 @@ public static class GameScenes
     public static void Register(World world, GameOptions options)
     {
         var catalog = LevelCatalog.Load(ContentPaths.Root(), world.Log);
+        var looks = EnvironmentLooksTable.Load(ContentPaths.Root(), catalog.EnvironmentList, world.Log);
         world.SceneManager.Register(new SceneDefinition(Menu, MenuIndex, (w, _) => MenuScene.Build(w, catalog)));
-        world.SceneManager.Register(new SceneDefinition(Mission, MissionIndex, (w, _) => MissionScene.Build(w, catalog)));
+        world.SceneManager.Register(new SceneDefinition(Mission, MissionIndex, (w, _) => MissionScene.Build(w, catalog, looks)));
         world.SceneManager.Register(new SceneDefinition(Startup, StartupIndex, (w, _) => StartupScene.Build(w)));
     }
 }

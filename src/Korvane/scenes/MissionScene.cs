@@ -18,7 +18,7 @@ namespace Korvane;
 /// </summary>
 public static class MissionScene
 {
-    public static void Build(World world, LevelCatalog catalog)
+    public static void Build(World world, LevelCatalog catalog, EnvironmentLooksTable? looks = null)
     {
         var templates = new GameObject(world, "templates");
         templates.SetActive(false);
@@ -42,10 +42,10 @@ public static class MissionScene
         starter.env_array_pos.Add(origin);
         for (int level = 1; level <= catalog.Levels.MaxLevel; level++)
         {
-            starter.env_array.Add(level == played ? LevelTemplate(world, catalog, catalog.Levels[level], templates.transform, meshes) : null);
+            starter.env_array.Add(level == played ? LevelTemplate(world, catalog, catalog.Levels[level], templates.transform, meshes, looks) : null);
             starter.env_array_pos.Add(origin);
         }
-        var soldier = EnemyTemplates.Install(world, templates.transform, starter.prefabs_enemy_objs, meshes);
+        var soldier = EnemyTemplates.Install(world, templates.transform, starter.prefabs_enemy_objs, meshes, MissionLooks.ForSoldiers(catalog, looks));
 
         spawner.number_of_waves = catalog.Levels.ByLevel(l => l.number_of_waves);
         spawner.max_number_of_waves = catalog.Levels.ByLevel(l => l.max_number_of_waves);
@@ -57,8 +57,9 @@ public static class MissionScene
         MissionHud.Build(world, hud, starter);
         starter.start_objs.AddRange(ArmsHud.Build(hud, player));
         starter.start_objs.AddRange(SurvivalHud.Build(hud, player));
+        CrackOverlay.Install(world, hud, player, templates.transform, looks?.Draws);
         starter.start_objs.AddRange(FightInstaller.Install(world, templates.transform, player, hud, starter, spawner));
-        starter.tutorials = Inactive(world, "tutorials", "Untagged");
+        starter.tutorials = MissionTutorial.Build(world, player.GetComponent<MouseLook>());
 
         hudObject.SetActive(true);
         starterObject.SetActive(true);
@@ -93,15 +94,16 @@ public static class MissionScene
     }
 
     /// <summary>
-    /// The played level's entry: its environment's template carrying the level's opening group.
-    /// Only this level's entry is filled: the start-up places no other, and building all eight
-    /// environments (and a copy of one for every level with its own group) was most of the time
-    /// and memory a mission took to load.
+    /// The played level's entry: its environment's template, dressed with its looks, carrying the
+    /// level's opening group. Only this level's entry is filled: the start-up places no other, and
+    /// building every environment (and a copy of one for every level with its own group) was most
+    /// of the time and memory a mission took to load.
     /// </summary>
-    private static GameObject? LevelTemplate(World world, LevelCatalog catalog, LevelData? level, Transform holder, ShapeMeshes meshes)
+    private static GameObject? LevelTemplate(World world, LevelCatalog catalog, LevelData? level, Transform holder, ShapeMeshes meshes, EnvironmentLooksTable? looks)
     {
         if (level is null || !catalog.Environments.TryGetValue(level.EnvironmentName, out var env)) return null;
         var template = EnvironmentBuilder.BuildTemplate(world, env, holder, new SurfaceMaterials(), meshes);
+        if (looks is not null) MissionLooks.Dress(template, env, looks.For(env), catalog.Levels);
         var record = template.GetComponent<array_start_pos>()!;
         if (record.level_elements.SequenceEqual(level.level_elements)) return template;
         template.name += "_level_" + level.Level;

@@ -76,4 +76,42 @@ public sealed class CoroutineTests
         t.Frames(3);
         Assert.Equal(7, r.Log.Count); // started once, one more step in the frame of removal
     }
+
+    private sealed class Caller : Behaviour
+    {
+        public readonly List<string> Log = new();
+
+        public IEnumerator count_down(int from)
+        {
+            for (int i = from; i > 0; i--)
+            {
+                Log.Add($"{name} {i}");
+                yield return null;
+            }
+        }
+
+        public IEnumerator count_down() => count_down(1);
+
+        public void ring() => Log.Add($"{name} ring");
+    }
+
+    [Fact]
+    public void Routines_by_name_and_delayed_calls_run_as_often_as_asked_when_started_again_and_again()
+    {
+        var t = new TestWorld();
+        var a = t.Make("a").AddComponent<Caller>();
+        var b = t.Make("b").AddComponent<Caller>();
+        for (int round = 0; round < 3; round++)
+        {
+            a.StartCoroutine("count_down", 2);
+            b.StartCoroutine("count_down");
+            a.Invoke("ring", 0f);
+            b.Invoke("ring", 0.05f);
+            b.CancelInvoke("ring");
+            t.Frames(3);
+        }
+        Assert.Equal(Enumerable.Repeat<string[]>(["a 2", "a ring", "a 1"], 3).SelectMany(x => x), a.Log);
+        Assert.Equal(["b 1", "b 1", "b 1"], b.Log);
+        Assert.False(a.IsInvoking() || b.IsInvoking());
+    }
 }

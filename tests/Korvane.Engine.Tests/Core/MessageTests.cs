@@ -165,4 +165,162 @@ public sealed class MessageTests
         Assert.Equal(0, h.Calls);
         Assert.Single(t.Errors);
     }
+
+    private sealed class Soldier : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        public void start_shooting() => Heard.Add("start");
+        public void set_spawn_id(int id) => Heard.Add($"id {id}");
+        public void damage_is(float amount) => Heard.Add($"damage {amount}");
+        public void set_final_target(Transform target) => Heard.Add($"target {target.name}");
+        public void ping() => Heard.Add("ping");
+    }
+
+    public static TheoryData<string> Forms => new() { "none", "int", "float", "object", "ping with an argument" };
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void Every_form_follows_its_receivers_coming_and_going(string form)
+    {
+        var t = new TestWorld();
+        var go = t.Make("soldier");
+        var aim = t.Make("camera").transform;
+        void Send()
+        {
+            switch (form)
+            {
+                case "none": go.SendMessage("start_shooting"); break;
+                case "int": go.SendMessage("set_spawn_id", 4); break;
+                case "float": go.SendMessage("damage_is", 2.5f); break;
+                case "object": go.SendMessage("set_final_target", aim); break;
+                default: go.SendMessage("ping", 3); go.SendMessage("ping", 1f); go.SendMessage("ping", (object)aim); break;
+            }
+        }
+        var first = go.AddComponent<Soldier>();
+        Send();
+        Send();
+        var second = go.AddComponent<Soldier>();
+        Send();
+        t.World.DestroyImmediate(first);
+        Send();
+        int perSend = form.StartsWith("ping") ? 3 : 1;
+        Assert.Equal(3 * perSend, first.Heard.Count);
+        Assert.Equal(2 * perSend, second.Heard.Count);
+        Assert.Single(first.Heard.Distinct());
+        Assert.Equal(first.Heard[0], second.Heard[0]);
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void Names_in_turn_beyond_what_an_object_remembers_and_names_built_at_run_time_reach_their_methods()
+    {
+        var t = new TestWorld();
+        var s = t.Make("soldier").AddComponent<Soldier>();
+        for (int round = 0; round < 3; round++)
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                s.SendMessage("no_such_" + i, SendMessageOptions.DontRequireReceiver);
+                s.SendMessage(i % 2 == 0 ? "ping" : string.Concat("pi", "ng"));
+                s.SendMessage(string.Concat("set_spawn", "_id"), i);
+                s.SendMessage("damage_is", (float)i);
+            }
+        }
+        Assert.Equal(360, s.Heard.Count);
+        Assert.Equal("ping|id 39|damage 39", string.Join("|", s.Heard.TakeLast(3)));
+        Assert.Equal(120, s.Heard.Count(h => h == "ping"));
+        Assert.Empty(t.Errors);
+    }
+
+    private sealed class Relay : Behaviour
+    {
+        public GameObject? Other;
+        public int Calls;
+        public void alarm()
+        {
+            Calls++;
+            if (Calls == 1 && Other != null) Other.BroadcastMessage("alarm");
+        }
+    }
+
+    [Fact]
+    public void A_broadcast_sent_from_inside_a_broadcast_reaches_both_trees_whole()
+    {
+        var t = new TestWorld();
+        var squad = t.Make("squad");
+        var others = t.Make("others");
+        var relays = new List<Relay>();
+        for (int i = 0; i < 3; i++)
+        {
+            var a = t.Make($"a{i}");
+            a.transform.SetParent(squad.transform, false);
+            relays.Add(a.AddComponent<Relay>());
+            var b = t.Make($"b{i}");
+            b.transform.SetParent(others.transform, false);
+            relays.Add(b.AddComponent<Relay>());
+        }
+        relays[0].Other = others;
+        squad.BroadcastMessage("alarm");
+        Assert.Equal([1, 1, 1, 1, 1, 1], relays.Select(r => r.Calls));
+    }
+
+    private sealed class Medic : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        public void damage_is(float amount)
+        {
+            Heard.Add($"medic {amount}");
+            var soldier = GetComponent<Soldier>();
+            if (amount > 100f && soldier != null) world.DestroyImmediate(soldier);
+        }
+    }
+
+    [Fact]
+    public void Copies_of_a_template_answer_as_the_template_would_as_their_components_change()
+    {
+        var t = new TestWorld();
+        var template = t.Make("soldier", active: false);
+        template.AddComponent<Medic>();
+        template.AddComponent<Soldier>();
+        var aim = t.Make("camera").transform;
+        var a = t.World.Instantiate(template);
+        var b = t.World.Instantiate(template);
+        a.SetActive(true);
+        b.SetActive(true);
+        foreach (var copy in new[] { a, b })
+        {
+            copy.SendMessage("damage_is", 5f);
+            copy.SendMessage("set_spawn_id", 2);
+            copy.SendMessage("start_shooting");
+            copy.SendMessage("set_final_target", aim);
+            copy.SendMessage("ping", 1f);
+            copy.SendMessage(string.Concat("pi", "ng"));
+            copy.SendMessage("nothing_answers", SendMessageOptions.DontRequireReceiver);
+        }
+        string[] heard = ["damage 5", "id 2", "start", "target camera", "ping", "ping"];
+        Assert.Equal(heard, a.GetComponent<Soldier>()!.Heard);
+        Assert.Equal(heard, b.GetComponent<Soldier>()!.Heard);
+
+        // A copy that gains a component answers with it too; its sibling copy does not change.
+        var extra = a.AddComponent<Soldier>();
+        a.SendMessage("start_shooting");
+        b.SendMessage("start_shooting");
+        Assert.Equal(["start"], extra.Heard);
+        Assert.Equal(7, b.GetComponent<Soldier>()!.Heard.Count);
+
+        // A receiver removing the next one: that one hears nothing more, as on any object.
+        var soldierB = b.GetComponent<Soldier>()!;
+        b.SendMessage("damage_is", 500f);
+        Assert.Equal(7, soldierB.Heard.Count);
+        Assert.Equal(["medic 5", "medic 500"], b.GetComponent<Medic>()!.Heard);
+
+        // The template changed: copies made from now on answer with its new component.
+        template.AddComponent<Relay>();
+        var c = t.World.Instantiate(template);
+        c.SetActive(true);
+        c.BroadcastMessage("alarm");
+        Assert.Equal(1, c.GetComponent<Relay>()!.Calls);
+        a.SendMessage("alarm");
+        Assert.Single(t.Errors, e => e == "SendMessage alarm has no receiver!");
+    }
 }

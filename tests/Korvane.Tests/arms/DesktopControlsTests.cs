@@ -1,4 +1,4 @@
-// The desktop's keys and wheel work the on-screen controls: Z the scope, the wheel the zoom slider, 1 and 2 the items, Esc pause, Space the fire button.
+// The desktop's keys and wheel work the on-screen controls: Z the scope, the wheel the zoom slider, 1 and 2 the items, Space the fire button (not while paused).
 using Korvane.Engine;
 
 namespace Korvane.Tests;
@@ -41,13 +41,14 @@ public sealed class DesktopControlsTests
         f.Input.Release(KeyCode.Space);
         Assert.Equal(ammo - 1, gun.AmmoIn);
 
-        f.Input.Tap(KeyCode.Escape);
+        // Esc pauses through the screen file's back (PanelBackTests); here the pause button does.
+        f.Hud.paused_btn_pressed();
         f.Frames(2);
         Assert.Equal((1, 0f), (f.Hud.Mode, f.World.Time.timeScale));
         f.Input.Press(KeyCode.Space); // the fire button went with the HUD: nothing fires while paused
         f.Frames(60);
         f.Input.Release(KeyCode.Space);
-        f.Input.Tap(KeyCode.Escape);
+        f.Hud.resume_pressed();
         f.Frames(2);
         Assert.Equal((0, 1f), (f.Hud.Mode, f.World.Time.timeScale));
         Assert.Equal(ammo - 1, gun.AmmoIn);

@@ -70,6 +70,8 @@ public sealed class MissionSoundTests
                 foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
                 {
                     if (RunTimeFields.Contains(field.Name)) continue;
+                    // A pop-in plays its sound only when it is timed by it.
+                    if (component is popup_scaling { is_sound_depended: false } && field.Name == nameof(popup_scaling.hit_sound)) continue;
                     if (field.FieldType == typeof(AudioClip))
                     {
                         slots++;

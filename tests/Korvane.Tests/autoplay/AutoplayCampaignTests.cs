@@ -9,7 +9,7 @@ public sealed class AutoplayCampaignTests
     public void After_a_loss_and_after_a_stuck_mission_the_campaign_plays_the_next_level()
     {
         var sink = new MemoryLogSink();
-        var world = AutoplayMission.Load(19, seed: 4, sink);
+        var world = AutoplayMission.Load(59, seed: 4, sink);
         var campaign = new AutoplayCampaign(world, stuckFrames: 600);
         var ended = new List<(int Mission, int Level, AutoplayOutcome Outcome)>();
         campaign.MissionEnded += (n, level, outcome, _) => ended.Add((n, level, outcome));
@@ -29,10 +29,10 @@ public sealed class AutoplayCampaignTests
         }
         for (int frame = 0; frame < 120; frame++) campaign.Step();
 
-        Assert.Equal(new[] { (1, 19, AutoplayOutcome.Lost), (2, 20, AutoplayOutcome.Playing) }, ended);
-        Assert.Equal(new[] { (19, 1, 0, 1, 0), (20, 1, 0, 0, 1) }, campaign.Levels.Select(t => (t.Level, t.Played, t.Won, t.Lost, t.Stuck)));
+        Assert.Equal(new[] { (1, 59, AutoplayOutcome.Lost), (2, 60, AutoplayOutcome.Playing) }, ended);
+        Assert.Equal(new[] { (59, 1, 0, 1, 0), (60, 1, 0, 0, 1) }, campaign.Levels.Select(t => (t.Level, t.Played, t.Won, t.Lost, t.Stuck)));
         Assert.Single(campaign.Stuck);
-        Assert.StartsWith("level 20 after 601 frames:", campaign.Stuck[0]);
+        Assert.StartsWith("level 60 after 601 frames:", campaign.Stuck[0]);
         Assert.Contains("enemy_soldier", campaign.Stuck[0]);
         // Past the last level the game's own fallback opens level 1.
         Assert.Equal(1, GameManager.level_no);

@@ -30,12 +30,22 @@ public sealed class WindowTests
         return n;
     }
 
+    /// <summary>The checkout's artifacts/ folder (beside Korvane.sln), or the test output's when run elsewhere.</summary>
+    private static string ArtifactsRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Korvane.sln"))) return Path.Combine(d.FullName, "artifacts");
+        }
+        return Path.Combine(AppContext.BaseDirectory, "artifacts");
+    }
+
     [WindowFact]
     public void Level_one_is_started_by_a_real_click_and_won_in_the_window()
     {
         Assert.True(WindowGame.Xdotool is not null, "xdotool is not installed (apt-get install xdotool; .ci/run does it)");
-        // Kept in the test output folder for whoever looks at a CI run.
-        string shots = Path.Combine(AppContext.BaseDirectory, "artifacts", "window-level-1");
+        // Kept in artifacts/ at the top of the checkout (git-ignored) for whoever looks at a CI run.
+        string shots = Path.Combine(ArtifactsRoot(), "window-level-1");
         if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
         Directory.CreateDirectory(shots);
         string log = Path.Combine(shots, "game.log");
@@ -63,6 +73,13 @@ public sealed class WindowTests
             var golden = Load(shots, AutoplayShots.GoldenBullet);
             int gold = Count(golden, 320, 200, 960, 700, c => c.r > 0.85f && c.g is > 0.45f and < 0.78f && c.b < 0.3f);
             Assert.True(gold > 100, $"no golden bullet in sight ({gold} golden pixels)");
+
+            // The HUD whole during the fight, and the finisher: black bars closed top and bottom, no HUD.
+            var hud = Load(shots, AutoplayShots.Hud);
+            Assert.True(Luma(At(hud, 30, 30)) > 0.15f, "no health bar in the top-left corner");
+            var finisher = Load(shots, AutoplayShots.Finisher);
+            Assert.True(Count(finisher, 0, 0, 1280, 80, c => Luma(c) < 0.03f) > 20000, "no bar across the top of the finisher");
+            Assert.True(Count(finisher, 0, 720, 1280, 800, c => Luma(c) < 0.03f) > 20000, "no bar across the bottom of the finisher");
 
             // The success panel's three buttons (beside their captions).
             var success = Load(shots, AutoplayShots.SuccessPanel);

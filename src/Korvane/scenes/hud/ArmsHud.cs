@@ -30,6 +30,7 @@ public static class ArmsHud
         var panel = hud.ingame_penel != null ? hud.ingame_penel.transform : FallbackPanel(world);
 
         var scopeLayer = HudWidgets.Stretched(world, "arms_scope_layer", panel);
+        scopeLayer.AddComponent<LayoutOverlay>();
         scopeLayer.transform.SetAsFirstSibling();
         var crossHolder = HudWidgets.Stretched(world, "non_zoom_panel", scopeLayer.transform);
         var crossHair = HudWidgets.Picture(world, "cross_hair", crossHolder.transform, Centre, Vector2.Zero, new Vector2(56f, 56f), ArmsTextures.CrossHair, new Color(1f, 1f, 1f, 0.85f));
@@ -38,11 +39,16 @@ public static class ArmsHud
         crossAnim.playAutomatically = false;
 
         var zoomPanel = BuildScope(world, scopeLayer.transform, out var overlay);
+        overlay.cross_hair_panel = crossHolder;
+        var marker = BuildHitMarker(world, scopeLayer.transform);
+        BuildFinisherView(world, panel);
 
         var controls = HudWidgets.Stretched(world, "arms_controls", panel);
-        var fire = HudWidgets.RoundButton(world, "shoot_button", controls.transform, BottomRight, new Vector2(-150f, 175f), 190f, new Color(0.75f, 0.12f, 0.1f, 0.55f), "FIRE", 30);
+        // The right-hand column, clear of the scope's circle on any window from 16:10 to 16:9: the
+        // fire button low, the scope button at mid height, the zoom slider above it.
+        var fire = HudWidgets.RoundButton(world, "shoot_button", controls.transform, BottomRight, new Vector2(-140f, 190f), 170f, new Color(0.75f, 0.12f, 0.1f, 0.55f), "FIRE", 30);
         fire.gameObject.AddComponent<continous_clicked>();
-        var zoom = HudWidgets.RoundButton(world, "zoom_button", controls.transform, BottomRight, new Vector2(-320f, 90f), 118f, new Color(0.1f, 0.12f, 0.14f, 0.55f), "SCOPE", 20);
+        var zoom = HudWidgets.RoundButton(world, "zoom_button", controls.transform, RightMiddle, new Vector2(-190f, 50f), 90f, new Color(0.1f, 0.12f, 0.14f, 0.55f), "SCOPE", 18);
         zoom.onClick.AddBinding(player, "zoom_pressed");
         var slider = BuildZoomSlider(world, controls.transform);
         var bullets = BuildBullets(world, controls.transform);
@@ -72,6 +78,8 @@ public static class ArmsHud
             gun.reloading = reloading;
             gun.reload_anim = reloadAnim;
             gun.shoot_button = fire.gameObject;
+            gun.hit_marker = marker;
+            gun.kill_feed = hud.kill_feed;
         }
         return new[] { scopeLayer, controls };
     }
@@ -109,13 +117,15 @@ public static class ArmsHud
 
     private static Slider BuildZoomSlider(World world, Transform parent)
     {
-        var go = HudWidgets.Node(world, "zoom_slider", parent, RightMiddle, new Vector2(-60f, 70f), new Vector2(46f, 340f));
+        const float height = 280f, lift = 75f, knob = 62f;
+        var go = HudWidgets.Node(world, "zoom_slider", parent, RightMiddle, new Vector2(-55f, lift), new Vector2(46f, height));
         var track = HudWidgets.Picture(go, null, new Color(0.05f, 0.06f, 0.07f, 0.45f), catchesPointer: true);
         var fillArea = HudWidgets.Stretched(world, "fill", go.transform);
         HudWidgets.Picture(fillArea, null, new Color(0.9f, 0.85f, 0.55f, 0.45f));
-        var handle = HudWidgets.Node(world, "handle", go.transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(62f, 62f));
+        var handle = HudWidgets.Node(world, "handle", go.transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(knob, knob));
         HudWidgets.Picture(handle, ArmsTextures.Disc, new Color(0.95f, 0.92f, 0.8f, 0.9f), catchesPointer: true);
-        HudWidgets.Label(world, "caption", go.transform, new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(90f, 30f), "ZOOM", 18, new Color(1f, 1f, 1f, 0.9f));
+        // Beside the slider, above the handle's highest place, so full zoom never covers it.
+        HudWidgets.Label(world, "zoom_caption", parent, RightMiddle, new Vector2(-55f, lift + height / 2f + knob / 2f + 16f), new Vector2(80f, 26f), "ZOOM", 18, new Color(1f, 1f, 1f, 0.9f));
         var slider = go.AddComponent<Slider>();
         slider.targetGraphic = track;
         slider.direction = SliderDirection.BottomToTop;
@@ -129,24 +139,24 @@ public static class ArmsHud
 
     private static GameObject BuildBullets(World world, Transform parent)
     {
-        const float step = 12f;
+        const float step = 5.8f;
         float width = BulletSlots * step;
-        // Under the health bar; the row fills from the left as rounds are chambered.
-        var display = HudWidgets.Node(world, "clip_size_panel", parent, TopLeft, new Vector2(88f + width / 2f, -78f), new Vector2(width, 40f));
+        // Under the health bar, in the left-hand column; the row fills from the left as rounds are chambered.
+        var display = HudWidgets.Node(world, "clip_size_panel", parent, TopLeft, new Vector2(62f + width / 2f, -60f), new Vector2(width, 22f));
         var manager = display.AddComponent<clip_size_manager>();
 
         // Picture 0 is never switched: the caption in front of the row.
-        var caption = HudWidgets.Label(world, "caption", display.transform, new Vector2(0f, 0.5f), new Vector2(-34f, 0f), new Vector2(64f, 30f), "AMMO", 18, new Color(1f, 1f, 1f, 0.9f));
+        var caption = HudWidgets.Label(world, "caption", display.transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(44f, 22f), "AMMO", 14, new Color(1f, 1f, 1f, 0.9f));
         manager.bullets.Add(caption.gameObject);
         for (int i = 1; i <= BulletSlots; i++)
         {
             float x = -width / 2f + (i - 0.5f) * step;
-            var icon = HudWidgets.Picture(world, "bullet_" + i, display.transform, Centre, new Vector2(x, 0f), new Vector2(10f, 32f), ArmsTextures.Bullet, Color.white);
+            var icon = HudWidgets.Picture(world, "bullet_" + i, display.transform, Centre, new Vector2(x, 0f), new Vector2(5f, 18f), ArmsTextures.Bullet, Color.white);
             manager.bullets.Add(icon.gameObject);
         }
 
         // A spent round pops over the head of the row and goes.
-        var fired = HudWidgets.Picture(world, "fired_bullet_anim", display.transform, Centre, new Vector2(-width / 2f + step / 2f, 14f), new Vector2(10f, 32f), ArmsTextures.Bullet, new Color(1f, 0.8f, 0.5f, 0.85f));
+        var fired = HudWidgets.Picture(world, "fired_bullet_anim", display.transform, Centre, new Vector2(-width / 2f + step / 2f, 0f), new Vector2(5f, 18f), ArmsTextures.Bullet, new Color(1f, 0.8f, 0.5f, 0.85f));
         var flick = fired.gameObject.AddComponent<Animation>();
         var clip = HudWidgets.Pop("fired", 1.6f, 0.3f);
         flick.AddClip(clip, "fired");
@@ -160,6 +170,7 @@ public static class ArmsHud
     private static GameObject BuildReloading(World world, Transform parent, out Animation reloadAnim)
     {
         var go = HudWidgets.Node(world, "reloading", parent, Centre, new Vector2(0f, -110f), new Vector2(220f, 90f));
+        go.AddComponent<LayoutOverlay>();
         HudWidgets.Picture(world, "icon", go.transform, Centre, new Vector2(0f, 16f), new Vector2(48f, 48f), ArmsTextures.ReloadArc, new Color(1f, 0.9f, 0.5f, 0.95f));
         HudWidgets.Label(world, "caption", go.transform, Centre, new Vector2(0f, -28f), new Vector2(220f, 30f), "RELOADING", 22, new Color(1f, 0.9f, 0.5f, 0.95f));
         reloadAnim = go.AddComponent<Animation>();
@@ -169,9 +180,55 @@ public static class ArmsHud
         return go;
     }
 
+    /// <summary>The hit marker at the reticle, above the scope: white for the body, red for the head, red in a ring for a kill.</summary>
+    private static HitMarker BuildHitMarker(World world, Transform parent)
+    {
+        var go = HudWidgets.Stretched(world, "hit_marker", parent);
+        var marker = go.AddComponent<HitMarker>();
+        marker.body_mark = HudWidgets.Picture(world, "body", go.transform, Centre, Vector2.Zero, new Vector2(44f, 44f), ArmsTextures.HitMark, new Color(1f, 1f, 1f, 0.95f)).gameObject;
+        marker.head_mark = HudWidgets.Picture(world, "head", go.transform, Centre, Vector2.Zero, new Vector2(56f, 56f), ArmsTextures.HitMark, new Color(1f, 0.2f, 0.12f, 1f)).gameObject;
+        var kill = HudWidgets.Picture(world, "kill", go.transform, Centre, Vector2.Zero, new Vector2(60f, 60f), ArmsTextures.HitMark, new Color(1f, 0.15f, 0.1f, 1f)).gameObject;
+        HudWidgets.Picture(world, "ring", kill.transform, Centre, Vector2.Zero, new Vector2(78f, 78f), ArmsTextures.Ring, new Color(1f, 0.15f, 0.1f, 0.9f));
+        marker.kill_mark = kill;
+        foreach (var mark in new[] { marker.body_mark, marker.head_mark, kill }) mark.SetActive(false);
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.spatialBlend = 0f;
+        marker.audio_player = source;
+        marker.body_sound = SoundBank.Get(world, "fx/bullet_impact_1");
+        marker.head_sound = SoundBank.Get(world, "fx/bullet_impact_3");
+        marker.kill_sound = SoundBank.Get(world, "fx/bullet_impact_2");
+        return marker;
+    }
+
+    /// <summary>The finisher's bars, on the canvas above the in-mission panel, and the fade of that panel.</summary>
+    private static void BuildFinisherView(World world, Transform panel)
+    {
+        var canvas = panel.gameObject.GetComponentInParent<Canvas>()?.transform ?? panel;
+        var holder = HudWidgets.Stretched(world, "finisher_view", canvas);
+        holder.AddComponent<LayoutOverlay>();
+        holder.transform.SetSiblingIndex(panel.GetSiblingIndex() + 1);
+        var view = holder.AddComponent<FinisherView>();
+        view.hud_group = panel.gameObject.GetComponent<CanvasGroup>() ?? panel.gameObject.AddComponent<CanvasGroup>();
+        view.top_bar = Bar(world, holder.transform, "top_bar", 1f);
+        view.bottom_bar = Bar(world, holder.transform, "bottom_bar", 0f);
+    }
+
+    private static UiRect Bar(World world, Transform parent, string name, float edge)
+    {
+        var go = new GameObject(world, name);
+        go.transform.SetParent(parent, false);
+        var rect = go.AddComponent<UiRect>();
+        rect.Set(new Vector2(0f, edge), new Vector2(1f, edge), new Vector2(0.5f, edge), Vector2.Zero, new Vector2(0f, 0f));
+        HudWidgets.Picture(go, null, Color.black);
+        go.SetActive(false);
+        return rect;
+    }
+
     private static GameObject BuildHeadShot(World world, Transform parent)
     {
         var go = HudWidgets.Node(world, "head_shot", parent, Centre, new Vector2(0f, 150f), new Vector2(320f, 70f));
+        go.AddComponent<LayoutOverlay>();
         HudWidgets.Label(world, "shadow", go.transform, Centre, new Vector2(3f, -3f), new Vector2(320f, 70f), "HEADSHOT!", 44, new Color(0f, 0f, 0f, 0.6f));
         HudWidgets.Label(world, "caption", go.transform, Centre, Vector2.Zero, new Vector2(320f, 70f), "HEADSHOT!", 44, new Color(1f, 0.25f, 0.15f, 1f));
         var pop = go.AddComponent<Animation>();

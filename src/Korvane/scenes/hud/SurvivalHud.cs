@@ -30,11 +30,13 @@ public static class SurvivalHud
 
         var cracks = HudWidgets.Stretched(world, "scraths", canvas);
         HudWidgets.Picture(cracks, ArmsTextures.Cracks, new Color(1f, 1f, 1f, 0.9f));
+        cracks.AddComponent<LayoutOverlay>();
         cracks.transform.SetAsFirstSibling();
         cracks.SetActive(false);
 
         var red = HudWidgets.Stretched(world, "damage_shower", canvas);
         var overlay = HudWidgets.Picture(red, ArmsTextures.Vignette, new Color(0.85f, 0.04f, 0.02f, 0.7f));
+        red.AddComponent<LayoutOverlay>();
         red.transform.SetAsFirstSibling();
 
         var medic = ItemButton(world, panel, "medic_kit_button", new Vector2(95f, 300f), new Color(0.1f, 0.55f, 0.25f, 0.6f), "MEDIC", out var medicCount);
@@ -43,6 +45,16 @@ public static class SurvivalHud
         strike.onClick.AddBinding(hud.gameObject, "air_strike_pressed");
         hud.medi_kit_count = medicCount;
         hud.air_strike_count = strikeCount;
+
+        // The arc round the reticle that points at the last shooter.
+        var arcObject = HudWidgets.Node(world, "damage_direction", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 460f));
+        arcObject.AddComponent<LayoutOverlay>();
+        var arc = HudWidgets.Picture(arcObject, ArmsTextures.DamageArc(0), new Color(1f, 0.12f, 0.05f, 0.9f));
+        arcObject.SetActive(false);
+        var direction = player.GetComponent<DamageDirection>() ?? player.AddComponent<DamageDirection>();
+        direction.arc = arc;
+        direction.sectors.Clear();
+        for (int i = 0; i < ArmsTextures.ArcSectors; i++) direction.sectors.Add(ArmsTextures.DamageArc(i));
 
         var health = player.GetComponent<player_damage_controller>();
         if (health != null)

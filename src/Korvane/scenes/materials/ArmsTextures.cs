@@ -37,6 +37,62 @@ public static class ArmsTextures
     /// <summary>Three quarters of a ring, for the reload indicator.</summary>
     public static Texture2D ReloadArc => s_reload ??= MakeArc(96);
 
+    /// <summary>The hit marker: four strokes pointing in at the reticle, open in the middle.</summary>
+    public static Texture2D HitMark => s_hit ??= MakeHitMark(64);
+
+    /// <summary>Sectors of the damage-direction arc round the reticle.</summary>
+    public const int ArcSectors = 16;
+
+    /// <summary>The damage-direction arc for one sector: sector 0 straight ahead (the top), counting clockwise.</summary>
+    public static Texture2D DamageArc(int sector)
+    {
+        s_arcs ??= new Texture2D?[ArcSectors];
+        int i = ((sector % ArcSectors) + ArcSectors) % ArcSectors;
+        return s_arcs[i] ??= MakeDamageArc(128, i * 360f / ArcSectors);
+    }
+
+    private static Texture2D? s_hit;
+    private static Texture2D?[]? s_arcs;
+
+    private static Texture2D MakeHitMark(int n)
+    {
+        var t = New(n, n, "hit_mark");
+        float c = (n - 1) / 2f;
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float dx = MathF.Abs(x - c), dy = MathF.Abs(y - c);
+                float along = (dx + dy) / 1.4142f, across = MathF.Abs(dx - dy) / 1.4142f;
+                bool stroke = across < 2.6f && along > n * 0.16f && along < n * 0.48f;
+                t.SetPixel(x, y, stroke ? new Color(1f, 1f, 1f, 1f) : new Color(1f, 1f, 1f, 0f));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static Texture2D MakeDamageArc(int n, float centreDegrees)
+    {
+        var t = New(n, n, "damage_arc");
+        float c = (n - 1) / 2f;
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x - c, dy = y - c;
+                float d = MathF.Sqrt(dx * dx + dy * dy) / c;
+                // Bearing clockwise from the top; texture rows count up from the bottom.
+                float bearing = MathF.Atan2(dx, dy) * 180f / MathF.PI;
+                float off = MathF.Abs(((bearing - centreDegrees) % 360f + 540f) % 360f - 180f);
+                float a = d > 0.82f && d < 0.97f && off < 24f ? (1f - off / 24f) * 0.6f + 0.4f : 0f;
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
     private static Texture2D New(int w, int h, string name) => new(w, h) { name = name, wrapMode = TextureWrapMode.Clamp };
 
     private static Texture2D MakeScope(int n)

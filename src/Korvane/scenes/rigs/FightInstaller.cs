@@ -49,6 +49,7 @@ public static class FightInstaller
             var fade = veil.AddComponent<curve_fadeout_image>();
             fade.initial_offset = 0f;
             fade.final_offset = 0.7f;
+            veil.AddComponent<LayoutOverlay>();
             veil.transform.SetAsFirstSibling();
             veil.SetActive(false);
         }

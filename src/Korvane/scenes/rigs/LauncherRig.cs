@@ -101,6 +101,16 @@ public static class LauncherRig
         controller.change_btn_texs.Add(LauncherTextures.Rocket);
         gunModel.SetActive(false);
 
+        // Out of view while the rifle is in use; raised from low when a launcher is chosen or fired.
+        models.SetActive(false);
+        var raise = models.AddComponent<play_animation>();
+        raise.weapon_controller = controller;
+        raise.target_euler_angle = Quat.ToEuler(models.transform.localRotation);
+        raise.start_angle = raise.target_euler_angle + new Vector3(55f, 0f, 0f);
+        var holster = player.AddComponent<LauncherHolster>();
+        holster.controller = controller;
+        holster.models = models;
+
         var parts = new Parts { controller = controller, gun = gun, rockets = rockets, rocket = rocket, bullet = bullet };
         if (hud != null) parts.hud = BuildHud(world, hud, player, controller, rockets, rocketModel);
         return parts;
@@ -127,13 +137,15 @@ public static class LauncherRig
         var panel = hud.ingame_penel.transform;
         var controls = HudWidgets.Stretched(world, "launcher_controls", panel);
 
-        var fire = HudWidgets.Node(world, "fire_btn", controls.transform, BottomLeft, new Vector2(115f, 470f), new Vector2(140f, 140f));
+        // In the left-hand column above the item buttons, clear of the scope's circle.
+        var fire = HudWidgets.Node(world, "fire_btn", controls.transform, BottomLeft, new Vector2(80f, 440f), new Vector2(120f, 120f));
         HudWidgets.Picture(fire, ArmsTextures.Disc, new Color(0.35f, 0.4f, 0.2f, 0.6f), catchesPointer: true);
         var rim = HudWidgets.Stretched(world, "rim", fire.transform);
         HudWidgets.Picture(rim, ArmsTextures.Ring, new Color(1f, 1f, 1f, 0.75f));
-        HudWidgets.Label(world, "caption", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 16f), new Vector2(140f, 30f), "LAUNCH", 20, new Color(1f, 1f, 1f, 0.95f));
-        var count = HudWidgets.Label(world, "rocket_count", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -18f), new Vector2(140f, 36f), "0", 28, new Color(1f, 0.85f, 0.4f, 1f));
-        var lockMark = HudWidgets.Label(world, "lock", fire.transform, new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(160f, 30f), "LOCKED", 20, new Color(1f, 0.3f, 0.2f, 1f)).gameObject;
+        var caption = HudWidgets.Label(world, "caption", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(120f, 28f), "ROCKET", 18, new Color(1f, 1f, 1f, 0.95f));
+        var count = HudWidgets.Label(world, "rocket_count", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -16f), new Vector2(120f, 32f), "0", 26, new Color(1f, 0.85f, 0.4f, 1f));
+        var lockMark = HudWidgets.Label(world, "lock", fire.transform, new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(120f, 26f), "LOCKED", 18, new Color(1f, 0.3f, 0.2f, 1f)).gameObject;
+        lockMark.AddComponent<BlinkingText>();
         lockMark.SetActive(false);
         controller.fire_btn = fire.GetComponent<UiRect>();
         var readout = fire.AddComponent<RocketCountLabel>();
@@ -142,14 +154,16 @@ public static class LauncherRig
         readout.count = count;
         readout.lock_mark = lockMark;
         readout.model = rocketModel;
+        readout.caption = caption;
+        readout.gun = controller.WeaponLists[GunIndex]?.GetComponent<WeaponLauncher>();
 
-        var change = HudWidgets.Node(world, "change_weapon", controls.transform, BottomLeft, new Vector2(240f, 440f), new Vector2(96f, 60f));
+        var change = HudWidgets.Node(world, "change_weapon", controls.transform, BottomLeft, new Vector2(185f, 440f), new Vector2(80f, 56f));
         var back = HudWidgets.Picture(change, ArmsTextures.Disc, new Color(0.08f, 0.1f, 0.12f, 0.55f), catchesPointer: true);
         var button = change.AddComponent<Button>();
         button.targetGraphic = back;
         button.onClick.AddBinding(player, nameof(WeaponController.switch_weapon));
-        controller.change_weapon = HudWidgets.Picture(world, "picture", change.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 40f), LauncherTextures.Rocket, new Color(1f, 1f, 1f, 0.95f));
-        HudWidgets.Label(world, "key", change.transform, new Vector2(0.5f, 0f), new Vector2(0f, -12f), new Vector2(96f, 20f), "G", 14, new Color(1f, 1f, 1f, 0.7f));
+        controller.change_weapon = HudWidgets.Picture(world, "picture", change.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(68f, 34f), LauncherTextures.Rocket, new Color(1f, 1f, 1f, 0.95f));
+        HudWidgets.Label(world, "key", change.transform, new Vector2(0.5f, 0f), new Vector2(0f, 9f), new Vector2(80f, 18f), "G", 14, new Color(1f, 1f, 1f, 0.7f));
         return new[] { controls };
     }
 
@@ -234,6 +248,14 @@ public static class LauncherRig
         star.size = new Vector2(0.16f, 0.16f);
         star.color = new Color(1f, 0.85f, 0.5f, 1f);
         star.blendMode = BlendMode.Additive;
+        // The flash's light flickers within its short life, cutting some flashes short; its own
+        // draws, so firing never moves the game's generator.
+        flash.AddComponent<Light>().color = star.color;
+        var flicker = flash.AddComponent<LightFlickering>();
+        flicker.minWaitTime = 0.015f;
+        flicker.maxWaitTime = 0.04f;
+        flicker.cosmetic_random = new RandomSource(17);
+        flash.AddComponent<LampGlow>().halo = star;
         return flash;
     }
 

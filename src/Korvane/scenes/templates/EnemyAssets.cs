@@ -16,6 +16,15 @@ internal sealed class EnemyAssets
     /// <summary>The figure's primitive meshes, shared by every soldier kind.</summary>
     public readonly ShapeMeshes meshes;
 
+    /// <summary>The mission environment's uniforms per soldier kind; null wears each kind's own colour.</summary>
+    public EnvironmentLooks? looks;
+
+    /// <summary>The uniform and skin variants of one kind: the environment's colours, or the kind's own colour plainly.</summary>
+    public SoldierLooks LooksFor(string kind, Color fallback, int seed) =>
+        looks is not null && looks.Uniforms.TryGetValue(kind, out var colours) && colours.Count > 0
+            ? SoldierLooks.For(colours, seed, looks.Draws)
+            : SoldierLooks.For(new[] { fallback, fallback * 1.1f, fallback * 0.9f }, seed, looks?.Draws);
+
     public EnemyAssets(World world, Transform holder, ShapeMeshes? meshes = null)
     {
         this.meshes = meshes ?? new ShapeMeshes();

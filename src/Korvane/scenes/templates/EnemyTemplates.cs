@@ -5,8 +5,10 @@ using Korvane.Engine;
 namespace Korvane;
 
 /// <summary>
-/// Each kind wears its own uniform so players can tell them apart at range: desert tan patrols
-/// and takes cover, olive wanders and attacks, grey stands and fires, navy drops in by parachute.
+/// Each kind wears its own uniform so players can tell them apart at range: tan patrols and takes
+/// cover, olive wanders and attacks, grey stands and fires, navy drops in by parachute. Given the
+/// mission environment's looks, the kinds wear that environment's uniforms instead, chosen to stand
+/// out from its ground and walls; every soldier draws one of three uniforms and a skin tone.
 /// Templates go under an inactive holder and are cloned by the start-up and the wave spawner;
 /// the patrol-and-cover soldier is template 0, the one that receives spawn ids.
 /// </summary>
@@ -22,17 +24,17 @@ public static class EnemyTemplates
     /// template, the only one sent spawn ids), 1 wander-and-attack, 2 standing clip soldier,
     /// 3 paratrooper — and returns template 0 for the wave spawner.
     /// </summary>
-    public static GameObject Install(World world, Transform holder, List<GameObject?> templates, ShapeMeshes? meshes = null)
+    public static GameObject Install(World world, Transform holder, List<GameObject?> templates, ShapeMeshes? meshes = null, EnvironmentLooks? looks = null)
     {
-        var kinds = BuildAll(world, holder, meshes);
+        var kinds = BuildAll(world, holder, meshes, looks);
         templates.AddRange(kinds);
         return kinds[0];
     }
 
     /// <summary>All four kinds, patrol-and-cover first, sharing one set of effects and projectiles.</summary>
-    public static List<GameObject> BuildAll(World world, Transform holder, ShapeMeshes? meshes = null)
+    public static List<GameObject> BuildAll(World world, Transform holder, ShapeMeshes? meshes = null, EnvironmentLooks? looks = null)
     {
-        var assets = new EnemyAssets(world, holder, meshes);
+        var assets = new EnemyAssets(world, holder, meshes) { looks = looks };
         return new List<GameObject>
         {
             PatrolAndCover(world, holder, assets),
@@ -52,7 +54,7 @@ public static class EnemyTemplates
 
     internal static GameObject PatrolAndCover(World world, Transform holder, EnemyAssets assets)
     {
-        var soldier = SoldierFigure.BuildTemplate(world, PatrolUniform, holder, "enemy_soldier", assets.meshes);
+        var soldier = SoldierFigure.BuildTemplate(world, PatrolUniform, holder, "enemy_soldier", assets.meshes, looks: assets.LooksFor("patrol", PatrolUniform, 0));
         var clips = new SoldierClips(new SoldierRig(soldier.transform));
         StateMachineSoldier(soldier, SoldierMachines.PatrolAndCover(clips), assets, walkSpeed: 2.2f);
         soldier.AddComponent<enemy_movement1>();
@@ -64,7 +66,7 @@ public static class EnemyTemplates
 
     internal static GameObject WanderAndAttack(World world, Transform holder, EnemyAssets assets)
     {
-        var soldier = SoldierFigure.BuildTemplate(world, WanderUniform, holder, "enemy_soldier_wanderer", assets.meshes);
+        var soldier = SoldierFigure.BuildTemplate(world, WanderUniform, holder, "enemy_soldier_wanderer", assets.meshes, looks: assets.LooksFor("wander", WanderUniform, 10));
         var clips = new SoldierClips(new SoldierRig(soldier.transform));
         var animator = StateMachineSoldier(soldier, SoldierMachines.WanderAndAttack(clips), assets, walkSpeed: 1.5f);
         soldier.AddComponent<enemy_movement2>().anim_controller = animator;
@@ -79,10 +81,10 @@ public static class EnemyTemplates
     }
 
     internal static GameObject StandingClipSoldier(World world, Transform holder, EnemyAssets assets) =>
-        ClipSoldier(world, holder, assets, StandingUniform, "enemy_soldier_standing", paratrooper: false);
+        ClipSoldier(world, holder, assets, StandingUniform, "enemy_soldier_standing", paratrooper: false, assets.LooksFor("standing", StandingUniform, 20));
 
     internal static GameObject Paratrooper(World world, Transform holder, EnemyAssets assets) =>
-        ClipSoldier(world, holder, assets, ParatrooperUniform, "enemy_paratrooper", paratrooper: true);
+        ClipSoldier(world, holder, assets, ParatrooperUniform, "enemy_paratrooper", paratrooper: true, assets.LooksFor("paratrooper", ParatrooperUniform, 30));
 
     private static Animator StateMachineSoldier(GameObject soldier, AnimatorController machine, EnemyAssets assets, float walkSpeed)
     {
@@ -112,9 +114,9 @@ public static class EnemyTemplates
     /// </summary>
     private const float ParatrooperLandingDrop = 0.2f;
 
-    private static GameObject ClipSoldier(World world, Transform holder, EnemyAssets assets, Color uniform, string name, bool paratrooper)
+    private static GameObject ClipSoldier(World world, Transform holder, EnemyAssets assets, Color uniform, string name, bool paratrooper, SoldierLooks looks)
     {
-        var soldier = SoldierFigure.BuildTemplate(world, uniform, holder, name, assets.meshes);
+        var soldier = SoldierFigure.BuildTemplate(world, uniform, holder, name, assets.meshes, looks: looks);
         var arrow = MarkerArrow(world, soldier);
         var chute = paratrooper ? Parachute(world, soldier) : null;
         // Start points lie on the ground and the descent ends below them, so the paratrooper's figure

@@ -78,6 +78,7 @@ public static class GoldenBulletTemplate
 
         var effect = root.AddComponent<golden_effect_controller>();
         effect.cam_object = cam;
+        cam.AddComponent<FinisherFraming>().bullet = effect;
         var starter = root.AddComponent<golden_bullet_starter>();
         starter.barrel_obj = barrel;
         starter.muzzle = muzzle;

@@ -31,8 +31,11 @@ public static class ScreenBuilder
         var built = new BuiltScreen(root);
         run.Bind(screen.Root);
         run.Pictures();
+        // One Esc listener per screen with panels to back out of (see BackKey).
+        if (root.GetComponentsInChildren<PanelBack>(true).Length > 0) root.AddComponent<BackKey>();
         built.Labels.AddRange(run.Labels);
         built.Problems = run.Check.Problems.Count;
+        LanguageLabels.Attach(world, built);
         return built;
     }
 
@@ -132,6 +135,8 @@ public static class ScreenBuilder
                 strip.vertical = scrollDef.Vertical;
                 strip.clampContent = scrollDef.Clamp;
             }
+            if (w.Back.Count > 0) go.AddComponent<PanelBack>();
+            if (w.Overlay) go.AddComponent<LayoutOverlay>();
             if (!w.Active) go.SetActive(false);
 
             foreach (var b in w.Behaviours)
@@ -212,6 +217,7 @@ public static class ScreenBuilder
                 if (!Check.FillsLeftOut.Contains((w, i))) Fill(w.Fills[i], go, null);
             }
             if (w.Button is not null) Calls(w.Button.Press, go.GetComponent<Button>()!.onClick.AddBinding, go.GetComponent<Button>()!.onClick.AddBinding);
+            if (w.Back.Count > 0) Calls(w.Back, go.GetComponent<PanelBack>()!.back.AddBinding, go.GetComponent<PanelBack>()!.back.AddBinding);
             if (w.Slider is { } sliderDef)
             {
                 var slider = go.GetComponent<Slider>()!;

@@ -128,6 +128,7 @@ public static class ScreenChecker
             if (TextureProblem(w.Image?.Sprite?.Texture) is { } unknown) Report(w, "image.sprite.texture", unknown, "the image is drawn in its colour", null);
             if (TextureProblem(w.RawImage?.Texture) is { } unknownRaw) Report(w, "raw_image.texture", unknownRaw, "the image is drawn in its colour", null);
             if (w.Button is not null) Calls(w, w.Button.Press, null);
+            Calls(w, w.Back, null);
             if (w.Slider is not null)
             {
                 Child(w, "slider.fill", w.Slider.Fill);

@@ -18,6 +18,7 @@ public sealed class ScreenReader
     [
         "name", "style", "active", "tag", "stretch", "anchor", "anchor_min", "anchor_max", "pivot", "pos", "size",
         "canvas", "image", "raw_image", "text", "label", "button", "slider", "scroll", "behaviours", "fills", "children", "repeat",
+        "back", "overlay",
     ];
 
     private readonly ScreenJson _json;
@@ -155,7 +156,9 @@ public sealed class ScreenReader
             Path = path,
             Active = _json.Bool(node, "active", where, "", true),
             Tag = _json.String(node, "tag", where, ""),
+            Overlay = _json.Bool(node, "overlay", where, "", false),
         };
+        ReadCalls(node, "back", where, "", w.Back);
         w.Rect = ReadRect(node, where);
         if (_json.Object(node, "canvas", where, "") is { } canvas) w.Canvas = ReadCanvas(canvas, where);
         if (Part(node, "image", where) is { } image) w.Image = ReadImage(image, where);

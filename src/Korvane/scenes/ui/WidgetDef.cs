@@ -28,6 +28,12 @@ public sealed class WidgetDef
 
     public ScrollDef? Scroll { get; set; }
 
+    /// <summary>What Esc does while this panel is the top-most open one (and what its back button calls).</summary>
+    public List<CallDef> Back { get; } = new();
+
+    /// <summary>Drawn over other widgets on purpose (a full-screen layer, a mark at the reticle).</summary>
+    public bool Overlay { get; set; }
+
     public List<BehaviourDef> Behaviours { get; } = new();
 
     /// <summary>"target.field" references this widget is put into (a list field gets it appended).</summary>

@@ -21,6 +21,7 @@ public sealed class ScreenBindingErrorTests
         { """{ "name": "w", "button": { "press": { "target": "hud", "call": "yes_or_no", "arg": 1.5 } } }""", "button.press: InGameGUI.yes_or_no takes an int, not a float; the binding is left out" },
         { """{ "name": "w", "slider": { "change": { "target": "cam", "call": "HideGun" } } }""", "slider.change: FPSController.HideGun takes a bool, and this event passes a float; the binding is left out" },
         { """{ "name": "w", "button": { "press": { "target": "@nowhere", "call": "SetActive", "arg": false } } }""", """button.press: no widget "nowhere" in this screen; the binding is left out""" },
+        { """{ "name": "w", "back": { "target": "hud", "call": "resum_pressed" } }""", """back: nothing on "hud" (InGameGUI) has a method "resum_pressed"; the binding is left out""" },
         { """{ "name": "w", "behaviours": ["loading_txt"] }""", """behaviours[0]: no behaviour is named "loading_txt"; it is left out""" },
         { """{ "name": "w", "behaviours": [{ "type": "show_values", "set": { "type": "gold" } }] }""", """behaviours[0].set.type: show_values.type takes a value_type, not "gold"; the field keeps its default""" },
         { """{ "name": "w", "behaviours": [{ "type": "show_values", "set": { "kind": 2 } }] }""", """behaviours[0].set.kind: show_values has no public field "kind"; the field keeps its default""" },

@@ -1,0 +1,53 @@
+// The short kill feed: the last few kills, newest at the top, each named by how it fell, gone after a few seconds.
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// The rifle or the finisher says how the next kill happens (<see cref="note"/>) just before its
+/// hit lands; the HUD hands every soldier's death here (<see cref="soldier_down"/>), and a death
+/// nobody explained (an air strike, a barrel, a rocket) reads "ENEMY DOWN". Lines show their
+/// language key as written until a translation replaces it; times are real seconds, so the
+/// feed reads the same through the finisher's slow motion.
+/// </summary>
+public class KillFeed : Behaviour
+{
+    public const string HeadshotKill = "HEADSHOT KILL";
+    public const string RifleKill = "RIFLE KILL";
+    public const string GoldenKill = "GOLDEN BULLET";
+    public const string OtherKill = "ENEMY DOWN";
+
+    /// <summary>The line widgets, top first.</summary>
+    public List<Text> lines = new();
+    public float seconds = 4f;
+
+    private readonly List<(string text, float until)> entries = new();
+    private string? pending;
+    private bool dirty;
+
+    public IReadOnlyList<string> shown => entries.Select(e => e.text).ToList();
+
+    /// <summary>How the kill about to be reported happened; cleared by that report.</summary>
+    public void note(string cause) => pending = cause;
+
+    public void clear_note() => pending = null;
+
+    public void soldier_down()
+    {
+        entries.Insert(0, (pending ?? OtherKill, Time.unscaledTime + seconds));
+        pending = null;
+        int keep = Math.Max(1, lines.Count);
+        if (entries.Count > keep) entries.RemoveRange(keep, entries.Count - keep);
+        dirty = true;
+    }
+
+    protected override void Update()
+    {
+        int before = entries.Count;
+        entries.RemoveAll(e => e.until <= Time.unscaledTime);
+        if (entries.Count != before) dirty = true;
+        if (!dirty) return;
+        dirty = false;
+        for (int i = 0; i < lines.Count; i++) lines[i].text = i < entries.Count ? entries[i].text : "";
+    }
+}

@@ -1,0 +1,66 @@
+// Which label keys each language file lacks: every keyed text of every screen in content/ui, and the keys code looks up.
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// The screens are built as the game builds them (in a world of their own, with no targets, so
+/// only their texts matter), and their <see cref="BuiltScreen.Labels"/> are the keys. The test of
+/// the shipped files and tools/languages both ask this.
+/// </summary>
+public static class LanguageCoverage
+{
+    /// <summary>Keys looked up by code rather than by a screen's label (the rate-us and more-games button).</summary>
+    public static IReadOnlyList<string> CodeKeys { get; } = ["RATE US", "MORE GAMES"];
+
+    /// <summary>Every key the game shows, sorted; the screen files that carry each.</summary>
+    public static SortedDictionary<string, SortedSet<string>> Keys(string contentRoot)
+    {
+        var keys = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
+        foreach (var key in CodeKeys) Add(keys, key, "(code)");
+        var quiet = new Log(new MemoryLogSink()) { MinimumLevel = LogLevel.None };
+        foreach (var path in Directory.GetFiles(Path.Combine(contentRoot, "ui"), "*.json").OrderBy(p => p, StringComparer.Ordinal))
+        {
+            string name = Path.GetFileName(path);
+            var screen = ScreenReader.Load(path, "content/ui/" + name, quiet);
+            if (screen is null) continue;
+            try
+            {
+                var built = ScreenBuilder.Build(new World(quiet, 1), screen, new ScreenTargets());
+                foreach (var label in built.Labels) Add(keys, label.Key, name);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A behaviour of the screen that cannot wake without its scene: read the keys from the file alone.
+                Walk(screen.Root, k => Add(keys, k, name));
+            }
+        }
+        return keys;
+    }
+
+    private static void Walk(WidgetDef w, Action<string> key)
+    {
+        if (w.Text?.Key is { } k) key(k);
+        foreach (var child in w.Children) Walk(child, key);
+    }
+
+    /// <summary>Per language file (in number order), the keys it has no entry for.</summary>
+    public static List<(LanguageFile File, List<string> Missing)> Missing(string contentRoot, Log log)
+    {
+        var keys = Keys(contentRoot);
+        var result = new List<(LanguageFile, List<string>)>();
+        foreach (var file in LanguageFolder.Load(contentRoot, log))
+        {
+            if (file is null) continue;
+            var table = LanguageTable.Read(file, log);
+            result.Add((file, keys.Keys.Where(k => !table.Entries.ContainsKey(k)).ToList()));
+        }
+        return result;
+    }
+
+    private static void Add(SortedDictionary<string, SortedSet<string>> keys, string key, string where)
+    {
+        if (!keys.TryGetValue(key, out var set)) keys[key] = set = new SortedSet<string>(StringComparer.Ordinal);
+        set.Add(where);
+    }
+}
