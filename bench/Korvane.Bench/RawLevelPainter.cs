@@ -37,7 +37,7 @@ internal sealed unsafe class RawLevelPainter : IDisposable
     private readonly UiSystem _ui;
     private readonly Dictionary<Mesh, (Raylib_cs.Mesh Gpu, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (Raylib_cs.Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<string, string[]> _lines = new();
+    private readonly Dictionary<(string Text, float Size, float Width, bool Wrap), string[]> _lines = new();
     private readonly List<Item> _solid = new(), _seeThrough = new();
     private readonly Raylib_cs.Shader _lit, _sky, _effect;
     private Raylib_cs.Material _litMaterial, _skyMaterial;
@@ -632,22 +632,67 @@ internal sealed unsafe class RawLevelPainter : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Each font at two sizes: 32 px for the small labels, 80 px for the large ones.</summary>
+    /// <summary>
+    /// Each font at two sizes, 32 px for the small labels and 80 px for the large ones, with Latin,
+    /// Latin-1 and Latin Extended-A and whatever else the interface showed when the font was first needed.
+    /// </summary>
     private Raylib_cs.Font FontFor(Font font, bool big)
     {
         if (_fonts.TryGetValue((font.path, big), out var f)) return f;
-        f = RL.LoadFontEx(font.path, big ? 80 : 32, null, 0);
+        var codepoints = new SortedSet<int>();
+        for (int c = 0x20; c <= 0x7E; c++) codepoints.Add(c);
+        for (int c = 0xA0; c <= 0x17F; c++) codepoints.Add(c);
+        foreach (var cmd in _ui.DrawCommands)
+        {
+            if (cmd.Text is null) continue;
+            foreach (var r in cmd.Text.EnumerateRunes())
+            {
+                if (r.Value >= 0x20) codepoints.Add(r.Value);
+            }
+        }
+        var list = codepoints.ToArray();
+        f = RL.LoadFontEx(font.path, big ? 80 : 32, list, list.Length);
         if (SameSampling) RL.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Bilinear);
         _fonts[(font.path, big)] = f;
         return f;
     }
 
-    /// <summary>Each line measured and placed by the command's alignment, as a raylib program centres its labels.</summary>
+    /// <summary>The text's lines: at its line breaks and, when it wraps, between words to fit the width.</summary>
+    private string[] Lines(Raylib_cs.Font font, string text, float size, float width, bool wrap)
+    {
+        if (_lines.TryGetValue((text, size, width, wrap), out var lines)) return lines;
+        var result = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (!wrap)
+            {
+                result.Add(paragraph);
+                continue;
+            }
+            string line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                string tried = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && RL.MeasureTextEx(font, tried, size, 0f).X > width)
+                {
+                    result.Add(line);
+                    line = word;
+                }
+                else line = tried;
+            }
+            result.Add(line);
+        }
+        lines = result.ToArray();
+        _lines[(text, size, width, wrap)] = lines;
+        return lines;
+    }
+
+    /// <summary>Each line measured and placed by the command's alignment, as a raylib program lays out its labels.</summary>
     private void DrawText(in UiDrawCommand cmd, string text, Raylib_cs.Rectangle dest, Raylib_cs.Color color)
     {
-        if (!_lines.TryGetValue(text, out var lines)) _lines[text] = lines = text.Split('\n');
         float size = MathF.Max(1f, cmd.FontSize);
         var font = FontFor(cmd.Font ?? Font.Default, size > 40f);
+        var lines = Lines(font, text, size, dest.Width, cmd.Wrap);
         float lineHeight = size * 1.2f * (cmd.LineSpacing <= 0f ? 1f : cmd.LineSpacing);
         int col = (int)cmd.Alignment % 3, row = (int)cmd.Alignment / 3;
         float total = lines.Length * lineHeight;
