@@ -58,10 +58,10 @@ public static class ProcessState
 
     /// <summary>
     /// Types whose static fields are caches, pure over the process: pictures generated from code,
-    /// the sound files read once, and the level pieces' layouts and meshes. Every run would build
+    /// the sound files read once, and the meshes of level pieces and soldiers' joints. Every run would build
     /// the same again, so nothing resets them.
     /// </summary>
-    public static IReadOnlyList<Type> PureCaches { get; } = new[] { typeof(ArmsTextures), typeof(LauncherTextures), typeof(SoundBank), typeof(SurfaceMaterials), typeof(PieceLooks) };
+    public static IReadOnlyList<Type> PureCaches { get; } = new[] { typeof(ArmsTextures), typeof(LauncherTextures), typeof(SoundBank), typeof(SurfaceMaterials), typeof(PieceLooks), typeof(SoldierFigure) };
 
     /// <summary>Zeroes the mission's counters; the mission state does it as each mission (and RESTART) starts.</summary>
     public static void StartMission()
