@@ -1,4 +1,6 @@
 // Per-object memory of which behaviours answer a message name, rebuilt when components change.
+using System.Runtime.CompilerServices;
+
 namespace Korvane.Engine;
 
 internal sealed class MessageCache
@@ -12,6 +14,7 @@ internal sealed class MessageCache
         public readonly Action<float>? Float;
         public readonly Action<int>? Int;
         public readonly Action? NoneAlternative;
+        public readonly MessageObjectCall? Object;
 
         public Call(Component target, MessageReceiver receiver)
         {
@@ -21,6 +24,7 @@ internal sealed class MessageCache
             if (receiver.ParamType is null) None = (Action)Delegate.CreateDelegate(typeof(Action), target, m);
             else if (receiver.ParamType == typeof(float)) Float = (Action<float>)Delegate.CreateDelegate(typeof(Action<float>), target, m);
             else if (receiver.ParamType == typeof(int)) Int = (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), target, m);
+            else if (receiver.ParamType != typeof(bool)) Object = MessageObjectCall.TryCreate(target, receiver);
             if (receiver.ZeroAlternative is { } zero) NoneAlternative = (Action)Delegate.CreateDelegate(typeof(Action), target, zero.Method);
         }
     }
@@ -39,6 +43,9 @@ internal sealed class MessageCache
         public Action<float>? SingleFloat;
         public Action<int>? SingleInt;
         public Action? SingleNone;
+        public MessageObjectCall? SingleObject;
+        public Action<object>? SingleObjectDirect;
+        public Type? SingleObjectType;
         public Call? Single;
         public Component? SingleTarget;
 
@@ -54,6 +61,9 @@ internal sealed class MessageCache
                 SingleFloat = single?.Float;
                 SingleInt = single?.Int;
                 SingleNone = single is null ? null : single.NoneAlternative ?? single.None;
+                SingleObject = single?.Object;
+                SingleObjectDirect = single?.Object?.Direct;
+                SingleObjectType = single?.Object?.ParamType;
             }
         }
     }
@@ -62,15 +72,41 @@ internal sealed class MessageCache
     // (the announcer, the player) keeps them all instead of rebuilding one on every send.
     private const int MaxNames = 32;
     public Entry?[] Entries = new Entry?[4];
-    // The entries' names and aliases side by side, so a search by reference reads two short arrays.
-    public string?[] Names = new string?[4];
-    public string?[] Aliases = new string?[4];
+    // Each entry's name and alias side by side (2i, 2i + 1), so a search by reference is one walk over one short array.
+    private string?[] _keys = new string?[8];
     private int _count, _next;
 
     public int Count => _count;
 
     /// <summary>The entry used last: repeated sends of one message skip the search.</summary>
     public Entry? Last;
+
+    /// <summary>
+    /// The entry of a name passed by reference (the same literal, or a string of the same text
+    /// met before), when it is current; null sends the caller to <see cref="Lookup"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Entry? Find(string name, int version)
+    {
+        var last = Last;
+        if (last is not null && ReferenceEquals(last.Name, name) && last.Version == version) return last;
+        return Search(name, version);
+    }
+
+    private Entry? Search(string name, int version)
+    {
+        var keys = _keys;
+        int n = _count * 2;
+        for (int k = 0; k < n; k++)
+        {
+            if (!ReferenceEquals(keys[k], name)) continue;
+            var e = Entries[k >> 1]!;
+            if (e.Version != version) return null;
+            Last = e;
+            return e;
+        }
+        return null;
+    }
 
     /// <summary>
     /// Names are nearly always the same literal, so the entries are first matched by reference;
@@ -91,7 +127,7 @@ internal sealed class MessageCache
             if (string.Equals(e.Name, name))
             {
                 e.Alias = name;
-                Aliases[i] = name;
+                _keys[2 * i + 1] = name;
                 return e.Version == version ? Last = e : null;
             }
         }
@@ -117,8 +153,7 @@ internal sealed class MessageCache
             if (_count == Entries.Length)
             {
                 Array.Resize(ref Entries, Entries.Length * 2);
-                Array.Resize(ref Names, Entries.Length);
-                Array.Resize(ref Aliases, Entries.Length);
+                Array.Resize(ref _keys, Entries.Length * 2);
             }
             slot = _count++;
             entry = new Entry();
@@ -130,8 +165,8 @@ internal sealed class MessageCache
             entry = Entries[slot]!;
             _next = (_next + 1) % MaxNames;
         }
-        Names[slot] = name;
-        Aliases[slot] = null;
+        _keys[2 * slot] = name;
+        _keys[2 * slot + 1] = null;
         entry.Name = name;
         entry.Alias = null;
         entry.Version = version;
