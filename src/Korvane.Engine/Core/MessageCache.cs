@@ -1,6 +1,4 @@
 // Per-object memory of which behaviours answer a message name, rebuilt when components change.
-using System.Runtime.CompilerServices;
-
 namespace Korvane.Engine;
 
 internal sealed class MessageCache
@@ -72,41 +70,15 @@ internal sealed class MessageCache
     // (the announcer, the player) keeps them all instead of rebuilding one on every send.
     private const int MaxNames = 32;
     public Entry?[] Entries = new Entry?[4];
-    // Each entry's name and alias side by side (2i, 2i + 1), so a search by reference is one walk over one short array.
-    private string?[] _keys = new string?[8];
+    // The entries' names and aliases side by side, so a search by reference reads two short arrays.
+    public string?[] Names = new string?[4];
+    public string?[] Aliases = new string?[4];
     private int _count, _next;
 
     public int Count => _count;
 
     /// <summary>The entry used last: repeated sends of one message skip the search.</summary>
     public Entry? Last;
-
-    /// <summary>
-    /// The entry of a name passed by reference (the same literal, or a string of the same text
-    /// met before), when it is current; null sends the caller to <see cref="Lookup"/>.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public Entry? Find(string name, int version)
-    {
-        var last = Last;
-        if (last is not null && ReferenceEquals(last.Name, name) && last.Version == version) return last;
-        return Search(name, version);
-    }
-
-    private Entry? Search(string name, int version)
-    {
-        var keys = _keys;
-        int n = _count * 2;
-        for (int k = 0; k < n; k++)
-        {
-            if (!ReferenceEquals(keys[k], name)) continue;
-            var e = Entries[k >> 1]!;
-            if (e.Version != version) return null;
-            Last = e;
-            return e;
-        }
-        return null;
-    }
 
     /// <summary>
     /// Names are nearly always the same literal, so the entries are first matched by reference;
@@ -127,7 +99,7 @@ internal sealed class MessageCache
             if (string.Equals(e.Name, name))
             {
                 e.Alias = name;
-                _keys[2 * i + 1] = name;
+                Aliases[i] = name;
                 return e.Version == version ? Last = e : null;
             }
         }
@@ -153,7 +125,8 @@ internal sealed class MessageCache
             if (_count == Entries.Length)
             {
                 Array.Resize(ref Entries, Entries.Length * 2);
-                Array.Resize(ref _keys, Entries.Length * 2);
+                Array.Resize(ref Names, Entries.Length);
+                Array.Resize(ref Aliases, Entries.Length);
             }
             slot = _count++;
             entry = new Entry();
@@ -165,8 +138,8 @@ internal sealed class MessageCache
             entry = Entries[slot]!;
             _next = (_next + 1) % MaxNames;
         }
-        _keys[2 * slot] = name;
-        _keys[2 * slot + 1] = null;
+        Names[slot] = name;
+        Aliases[slot] = null;
         entry.Name = name;
         entry.Alias = null;
         entry.Version = version;

@@ -313,8 +313,36 @@ internal sealed class MessageDispatcher
 
     private static MessageCache.Entry Entry(GameObject go, string name)
     {
-        // The last name, then several names in turn by reference, before the general lookup.
-        return go._messageCache?.Find(name, go._componentsVersion) ?? Resolve(go, name);
+        var cache = go._messageCache;
+        if (cache is not null)
+        {
+            int version = go._componentsVersion;
+            var last = cache.Last;
+            if (last is not null && ReferenceEquals(last.Name, name) && last.Version == version) return last;
+            // Several names in turn: the entries by reference, before the general lookup.
+            var names = cache.Names;
+            int n = cache.Count;
+            for (int i = 0; i < n; i++)
+            {
+                if (ReferenceEquals(names[i], name))
+                {
+                    var e = cache.Entries[i]!;
+                    if (e.Version == version) return cache.Last = e;
+                    break;
+                }
+            }
+            var aliases = cache.Aliases;
+            for (int i = 0; i < n; i++)
+            {
+                if (ReferenceEquals(aliases[i], name))
+                {
+                    var e = cache.Entries[i]!;
+                    if (e.Version == version) return cache.Last = e;
+                    break;
+                }
+            }
+        }
+        return Resolve(go, name);
     }
 
     private void Dispatch(MessageCache.Call[] calls, string name, in MessageArg arg, SendMessageOptions options)
