@@ -75,8 +75,8 @@ public static class AllocationRun
         Report(ticks);
 
         // One game, as it is played: the autoplayer wins and presses NEXT (RESTART after a loss),
-        // and the HUD is set back so that NEXT brings the same level again. The first mission warms
-        // the world's lists up and is not counted.
+        // NEXT's main menu opens the same level again, and the first mission warms the world's
+        // lists up and is not counted.
         var play = new Tally();
         var world = AutoplayMission.Load(level, seed: 7, new Engine.MemoryLogSink(), Engine.LogLevel.Warning);
         var player = AutoPlayer.Install(world);
@@ -85,13 +85,18 @@ public static class AllocationRun
         player.Finished += (outcome, _) =>
         {
             outcomes += (outcomes.Length > 0 ? ", " : "") + outcome;
-            if (outcome == AutoplayOutcome.Won && player.Eyes.Hud is { } hud) hud.level_no = level - 1;
             // Each mission starts with what a fresh store gives (one medic kit, one air strike).
             world.Prefs.SetInt(PrefKeys.medic_pack_count, 1);
             world.Prefs.SetInt(PrefKeys.air_strike_count, 1);
         };
         for (long step = 0; play.Frames < frames && step < 40L * frames; step++)
         {
+            // NEXT leads to the main menu (the weapon choice); the run opens the same level again from there.
+            if (world.SceneManager.activeScene.name == GameScenes.Menu)
+            {
+                GameManager.level_no = level;
+                world.SceneManager.LoadScene(GameScenes.Mission);
+            }
             // START and the first second of play build the HUD's texts once; the frames after it are counted.
             bool counted = player.MissionsEnded > 0 && player.Outcome == AutoplayOutcome.Playing && player.MissionFrames > 60;
             long before = GC.GetAllocatedBytesForCurrentThread();

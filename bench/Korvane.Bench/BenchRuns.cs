@@ -36,6 +36,15 @@ public static class BenchRuns
             case "scale":
                 exitCode = ScaleRun.Run(args);
                 return true;
+            case "imgdiff":
+                exitCode = ImageDiffRun.Run(args);
+                return true;
+            case "startphases":
+                exitCode = StartPhasesRun.Run(args);
+                return true;
+            case "scenebuild":
+                exitCode = SceneBuildRun.Run(args);
+                return true;
             case "sim":
                 exitCode = SimulationRun.Run(args);
                 return true;

@@ -1,5 +1,4 @@
 // Timed run "messages": the message suite's cases timed in alternating short blocks, for a loaded machine.
-using System.Diagnostics;
 
 namespace Korvane.Bench;
 
@@ -8,6 +7,8 @@ namespace Korvane.Bench;
 /// cases taking turns block by block for many rounds, so a busy spell of the machine falls on all
 /// of them alike; each case reports its median block and its ratio to the delegate call of the
 /// same shape, less the time of a case that does nothing (every case is reached through a call).
+/// Blocks are timed on the thread's own processor time where the system keeps it (Linux), so the
+/// spells when other programs hold the core are not counted.
 /// <c>dotnet run -c Release --project bench/Korvane.Bench -- messages [rounds]</c>
 /// </summary>
 public static class MessageTimingRun
@@ -37,9 +38,9 @@ public static class MessageTimingRun
             for (int c = 0; c < cases.Length; c++)
             {
                 var call = cases[c].Call;
-                long start = Stopwatch.GetTimestamp();
+                double start = ThreadClock.NowNs();
                 for (int i = 0; i < Block; i++) call();
-                double ns = Stopwatch.GetElapsedTime(start).TotalNanoseconds / Block;
+                double ns = (ThreadClock.NowNs() - start) / Block;
                 if (round >= 0) times[c].Add(ns); // two rounds of warming up
             }
         }
@@ -47,7 +48,7 @@ public static class MessageTimingRun
         var index = cases.Select((c, i) => (c.Name, i)).ToDictionary(p => p.Name, p => p.i);
         // Each case is reached through a call of its own; the empty case's time is taken off every case.
         double empty = median[0];
-        Console.WriteLine($"messages: {rounds} rounds of {Block:N0} calls a case, median ns a call less the empty case's {empty:F2} ns");
+        Console.WriteLine($"messages: {rounds} rounds of {Block:N0} calls a case, median ns a call ({(ThreadClock.ThreadTime ? "thread processor time" : "wall clock")}) less the empty case's {empty:F2} ns");
         for (int c = 1; c < cases.Length; c++)
         {
             double net = median[c] - empty;

@@ -75,7 +75,7 @@ public class NavigationBench
     [Benchmark]
     public int Bake()
     {
-        _nav.Build(_settings, _grounds, _obstacles);
+        _nav.Build(_settings, _grounds, _obstacles, bakeAfresh: true);
         return _nav.walkableCellCount;
     }
 }

@@ -70,6 +70,17 @@ public static class DemoScene
         Part(world, figure.transform, Mesh.Cylinder(0.1f, 0.8f, 10), uniform, new Vector3(-0.14f, 0.4f, 0f));
         Part(world, figure.transform, Mesh.Cylinder(0.1f, 0.8f, 10), uniform, new Vector3(0.14f, 0.4f, 0f));
 
+        // A magenta box gliding left to right in the sky over the first 60 frames: what the picture
+        // shows of it is where it is now, not where it was first drawn.
+        var glider = new GameObject(world, "Glider");
+        glider.transform.localScale = new Vector3(1.5f);
+        glider.AddComponent<MeshFilter>().mesh = SharedCube;
+        glider.AddComponent<MeshRenderer>().material = Material.Unlit(new Color(0.85f, 0.1f, 0.85f));
+        var slide = glider.AddComponent<DemoSlider>();
+        slide.from = new Vector3(-5f, 7f, 30f);
+        slide.to = new Vector3(8f, 7f, 30f);
+        slide.frames = 60;
+
         // Distant pillars in a row for depth.
         var pillar = Material.Lit(new Color(0.55f, 0.56f, 0.60f));
         for (int i = 0; i < 6; i++)

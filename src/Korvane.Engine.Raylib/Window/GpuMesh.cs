@@ -17,11 +17,16 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int LastUsedFrame;
 
+    private readonly Dictionary<object, InstanceSlot> _slots = new(ReferenceEqualityComparer.Instance);
+    private readonly List<InstanceSlot> _spares = new();
+    private int _slotFrame = int.MinValue, _spareUsed;
+
     private sealed class Part
     {
         public RMesh Mesh;
-        public uint InstanceVbo;
-        public int InstanceCapacity;
+
+        /// <summary>The instance buffer the vertex array's matrix attributes point at now.</summary>
+        public long BoundInstances;
     }
 
     /// <summary>Uploads (or re-uploads) the engine mesh. Triangles are flipped to OpenGL's counter-clockwise fronts.</summary>
@@ -122,21 +127,76 @@ internal sealed unsafe class GpuMesh : IDisposable
         _parts.Add(new Part { Mesh = m });
     }
 
-    /// <summary>Draws every part once per matrix with the shader already bound and its uniforms set.</summary>
-    public void DrawInstanced(ReadOnlySpan<Matrix4x4> matrices)
+    /// <summary>
+    /// Draws every part once per matrix with the shader already bound and its uniforms set. The
+    /// matrices go into an instance buffer kept for <paramref name="key"/> (the batch or chunk
+    /// drawing), and are sent again only when they differ from what that buffer already holds: the
+    /// level's merged geometry and everything standing still cost no upload after the first frame.
+    /// </summary>
+    public void DrawInstanced(ReadOnlySpan<Matrix4x4> matrices, object key, int frame)
     {
-        if (matrices.Length == 0) return;
+        if (matrices.Length == 0 || _parts.Count == 0) return;
+        var slot = Slot(key, frame);
+        slot.Fill(matrices);
         foreach (var p in _parts)
         {
-            EnsureCapacity(p, matrices.Length);
             Rlgl.EnableVertexArray(p.Mesh.VaoId);
-            fixed (Matrix4x4* data = matrices)
-            {
-                Rlgl.UpdateVertexBuffer(p.InstanceVbo, data, matrices.Length * sizeof(Matrix4x4), 0);
-            }
+            if (p.BoundInstances != slot.Buffer) BindInstances(p, slot);
             Rlgl.DrawVertexArrayElementsInstanced(0, p.Mesh.TriangleCount * 3, null, matrices.Length);
             Rlgl.DisableVertexArray();
         }
+    }
+
+    /// <summary>The key's buffer; a second draw of the same key in one frame gets a buffer of its own (the first may still be read).</summary>
+    private InstanceSlot Slot(object key, int frame)
+    {
+        if (frame != _slotFrame)
+        {
+            _slotFrame = frame;
+            _spareUsed = 0;
+        }
+        if (!_slots.TryGetValue(key, out var slot))
+        {
+            slot = new InstanceSlot();
+            _slots[key] = slot;
+        }
+        if (slot.UsedFrame == frame)
+        {
+            if (_spareUsed == _spares.Count) _spares.Add(new InstanceSlot());
+            slot = _spares[_spareUsed++];
+        }
+        slot.UsedFrame = frame;
+        return slot;
+    }
+
+    /// <summary>Drops the instance buffers of keys not drawn for a while (batches and chunks that are gone).</summary>
+    public void TrimInstanceBuffers(int frame, int unusedFrames)
+    {
+        List<object>? stale = null;
+        foreach (var (key, slot) in _slots)
+        {
+            if (frame - slot.UsedFrame > unusedFrames) (stale ??= new()).Add(key);
+        }
+        if (stale is null) return;
+        foreach (var key in stale)
+        {
+            _slots.Remove(key, out var slot);
+            slot!.Dispose();
+        }
+    }
+
+    private static void BindInstances(Part p, InstanceSlot slot)
+    {
+        Rlgl.EnableVertexBuffer(slot.Vbo);
+        for (uint i = 0; i < 4; i++)
+        {
+            uint loc = (uint)RaylibShaders.InstanceLocation + i;
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), (int)(i * 4 * sizeof(float)));
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        Rlgl.DisableVertexBuffer();
+        p.BoundInstances = slot.Buffer;
     }
 
     /// <summary>Draws without instancing (for shaders that only read positions, like the sky).</summary>
@@ -150,34 +210,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    private static void EnsureCapacity(Part p, int count)
-    {
-        if (p.InstanceCapacity >= count) return;
-        int capacity = Math.Max(16, p.InstanceCapacity);
-        while (capacity < count) capacity *= 2;
-        Rlgl.EnableVertexArray(p.Mesh.VaoId);
-        if (p.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(p.InstanceVbo);
-        p.InstanceVbo = Rlgl.LoadVertexBuffer(null, capacity * sizeof(Matrix4x4), true);
-        for (uint i = 0; i < 4; i++)
-        {
-            uint loc = (uint)RaylibShaders.InstanceLocation + i;
-            Rlgl.EnableVertexAttribute(loc);
-            Rlgl.SetVertexAttribute(loc, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), (int)(i * 4 * sizeof(float)));
-            Rlgl.SetVertexAttributeDivisor(loc, 1);
-        }
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableVertexArray();
-        p.InstanceCapacity = capacity;
-    }
-
     private void Release()
     {
-        foreach (var p in _parts)
-        {
-            if (p.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(p.InstanceVbo);
-            RL.UnloadMesh(p.Mesh);
-        }
+        foreach (var p in _parts) RL.UnloadMesh(p.Mesh);
         _parts.Clear();
+        foreach (var slot in _slots.Values) slot.Dispose();
+        _slots.Clear();
+        foreach (var slot in _spares) slot.Dispose();
+        _spares.Clear();
     }
 
     public void Dispose() => Release();

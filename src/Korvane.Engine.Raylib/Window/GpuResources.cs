@@ -23,7 +23,11 @@ internal sealed unsafe class GpuResources : IDisposable
         if (frame % 300 != 0) return;
         foreach (var (mesh, gpu) in _meshes.ToArray())
         {
-            if (frame - gpu.LastUsedFrame <= EvictAfterFrames) continue;
+            if (frame - gpu.LastUsedFrame <= EvictAfterFrames)
+            {
+                gpu.TrimInstanceBuffers(frame, EvictAfterFrames);
+                continue;
+            }
             gpu.Dispose();
             _meshes.Remove(mesh);
         }
@@ -68,14 +72,15 @@ internal sealed unsafe class GpuResources : IDisposable
             return e.Tex;
         }
         if (_textures.ContainsKey(t)) RL.UnloadTexture(e.Tex);
-        RTexture tex;
-        fixed (Color32* px = t.pixels32)
-        {
-            uint id = Rlgl.LoadTexture(px, t.width, t.height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1);
-            tex = new RTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
-        }
         bool mip = t.width > 4 && t.height > 4 && t.filterMode != FilterMode.Point;
-        if (mip) RL.GenTextureMipmaps(ref tex);
+        int levels = 1;
+        var pixels = mip ? MipChain.Build(t.pixels32, t.width, t.height, out levels) : t.pixels32;
+        RTexture tex;
+        fixed (Color32* px = pixels)
+        {
+            uint id = Rlgl.LoadTexture(px, t.width, t.height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, levels);
+            tex = new RTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = levels, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+        }
         // Bilinear within the nearest mip level: the software rasteriser pays for every texel fetched,
         // and blending two levels (trilinear) doubles that for no difference worth seeing here.
         RL.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);

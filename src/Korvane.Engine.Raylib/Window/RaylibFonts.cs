@@ -7,9 +7,11 @@ namespace Korvane.Engine.Raylib;
 
 /// <summary>
 /// Each font is rasterised at the smallest of a few sizes at or above the size asked for, with
-/// Basic Latin, Latin-1, Latin Extended-A, Cyrillic, Arabic and Arabic Presentation Forms-B
-/// (the shipped languages, and the letter forms the Arabic shaper writes) loaded up front; any other
-/// character met in a text is added and the atlases are rebuilt before the next text is drawn.
+/// Basic Latin, Latin-1 and Latin Extended-A loaded up front. The first Cyrillic letter met
+/// brings in the Cyrillic block, the first Arabic one the whole of Arabic and Arabic Presentation
+/// Forms-B (the letter forms the Arabic shaper writes); any other character met in a text is added
+/// on its own. Either way the atlases are rebuilt before the next text is drawn. (Rasterising every
+/// script for every size took most of the first frame's interface time in a game shown in one.)
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
@@ -30,9 +32,6 @@ internal sealed unsafe class RaylibFonts : IDisposable
     {
         AddRange(0x20, 0x7E);
         AddRange(0xA0, 0x17F);
-        AddRange(0x400, 0x45F);
-        AddRange(0x600, 0x6FF);
-        AddRange(0xFE70, 0xFEFF);
         _codepoints.Add(0x2026); // ellipsis
         _codepoints.Add(0x2022); // bullet
     }
@@ -44,6 +43,9 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public int CodepointCount => _codepoints.Count;
 
+    /// <summary>Goes up each time the atlases are rebuilt (what was laid out with the old ones is stale).</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Notes any characters of the text not yet in the atlases (they are added before drawing).</summary>
     public void See(string text)
     {
@@ -51,7 +53,13 @@ internal sealed unsafe class RaylibFonts : IDisposable
         {
             int v = r.Value;
             if (v < 0x20 || _codepoints.Contains(v)) continue;
-            _codepoints.Add(v);
+            if (v is >= 0x600 and <= 0x6FF or >= 0xFE70 and <= 0xFEFF)
+            {
+                AddRange(0x600, 0x6FF);
+                AddRange(0xFE70, 0xFEFF);
+            }
+            else if (v is >= 0x400 and <= 0x45F) AddRange(0x400, 0x45F);
+            else _codepoints.Add(v);
             _stale = true;
         }
     }
@@ -60,9 +68,12 @@ internal sealed unsafe class RaylibFonts : IDisposable
     {
         if (_stale)
         {
+            // Texts already sent this frame still point at the old atlases: draw them before those go.
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
             foreach (var f in _fonts.Values) Unload(f);
             _fonts.Clear();
             _stale = false;
+            Generation++;
         }
         int size = s_sizes[^1];
         foreach (int s in s_sizes)

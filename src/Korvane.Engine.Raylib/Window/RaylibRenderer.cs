@@ -10,11 +10,12 @@ namespace Korvane.Engine.Raylib;
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
-    private readonly RShader _lit, _sky, _effect;
-    private readonly Dictionary<string, int> _litLoc = new(), _skyLoc = new(), _effectLoc = new();
+    private readonly RShader _lit, _effect;
+    private readonly Dictionary<string, int> _litLoc = new(), _effectLoc = new();
+    private readonly Dictionary<(bool Texture, bool Disc), (RShader Shader, Dictionary<string, int> Loc)> _skies = new();
     private readonly GpuMesh _skyGrid = new();
     private readonly RenderList _list = new();
-    private readonly List<Matrix4x4> _one = new() { Matrix4x4.Identity };
+    private static readonly Matrix4x4[] s_identity = [Matrix4x4.Identity];
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private int _frame;
 
@@ -27,10 +28,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         _gpu = gpu;
         _lit = RL.LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
-        _sky = RL.LoadShaderFromMemory(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
         _effect = RL.LoadShaderFromMemory(RaylibShaders.EffectVertex, RaylibShaders.EffectFragment);
         uint fallback = Rlgl.GetShaderIdDefault();
-        if (_lit.Id == fallback || _sky.Id == fallback || _effect.Id == fallback) throw new InvalidOperationException("a renderer shader failed to compile (OpenGL 3.3 needed)");
+        if (_lit.Id == fallback || _effect.Id == fallback) throw new InvalidOperationException("a renderer shader failed to compile (OpenGL 3.3 needed)");
+        Sky(texture: false, disc: false);
         _skyGrid.Upload(SkyGrid(24, 32));
     }
 
@@ -57,6 +58,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             }
         }
         return Mesh.FromVertices(vertices, triangles, name: "sky grid");
+    }
+
+    /// <summary>The sky program for a picture or none, the sun's disc or none: compiled on first use.</summary>
+    private (RShader Shader, Dictionary<string, int> Loc) Sky(bool texture, bool disc)
+    {
+        if (_skies.TryGetValue((texture, disc), out var sky)) return sky;
+        var shader = RL.LoadShaderFromMemory(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment(texture, disc));
+        if (shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the sky shader failed to compile (OpenGL 3.3 needed)");
+        sky = (shader, new Dictionary<string, int>());
+        _skies[(texture, disc)] = sky;
+        return sky;
     }
 
     private static int Loc(RShader s, Dictionary<string, int> cache, string name)
@@ -99,7 +111,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         LastDrawCalls = 0;
         var rs = world.GetSystem<RenderSystem>();
         var cams = rs.CamerasInDrawOrder();
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // The screen is cleared to black only where no camera paints it: the first camera usually covers it all.
+        if (!FirstCameraCoversScreen(cams)) RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         int sw = RL.GetRenderWidth(), sh = RL.GetRenderHeight();
         for (int i = 0; i < cams.Count; i++)
         {
@@ -108,6 +121,20 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             DrawCamera(world, rs, cam, sw, sh);
         }
         if (frame % 600 == 0) _list.Trim();
+    }
+
+    private static bool FirstCameraCoversScreen(IReadOnlyList<Camera> cams)
+    {
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (!cam.isActiveAndEnabled) continue;
+            if (cam.targetTexture is not null) continue; // draws off screen, before the screen's own cameras
+            Rect r = cam.rect;
+            bool whole = r.x <= 0f && r.y <= 0f && r.xMax >= 1f && r.yMax >= 1f;
+            return whole && (cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor);
+        }
+        return false;
     }
 
     private void DrawCamera(World world, RenderSystem rs, Camera cam, int sw, int sh)
@@ -137,7 +164,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                RL.ClearBackground(ToRl(settings.skyHorizonColor));
+                // The sky is drawn over every pixel the world leaves open, so only depth needs clearing.
+                if (!GlNative.ClearDepth()) RL.ClearBackground(ToRl(settings.skyHorizonColor));
                 break;
             case CameraClearFlags.SolidColor:
                 RL.ClearBackground(ToRl(cam.backgroundColor));
@@ -164,8 +192,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         // Solid surfaces and the sky replace what is behind them: no blending, no read of the frame.
         Rlgl.DisableColorBlend();
         BeginLit(settings, cam);
-        foreach (var chunk in _list.Static) DrawMesh(chunk.Mesh, chunk.Material, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_one));
-        foreach (var b in _list.Opaque) DrawMesh(b.Mesh, b.Material, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Matrices));
+        foreach (var chunk in _list.Static) DrawMesh(chunk.Mesh, chunk.Material, s_identity, chunk);
+        foreach (var b in _list.Opaque) DrawMesh(b.Mesh, b.Material, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Matrices), b);
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableShader();
 
@@ -204,33 +232,35 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(_sky.Id);
         float t = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
         var rot = cam.transform.rotation;
-        Set(Loc(_sky, _skyLoc, "camForward"), Vector3.Transform(Vector3.UnitZ, rot));
-        Set(Loc(_sky, _skyLoc, "camRight"), Vector3.Transform(Vector3.UnitX, rot) * t * aspect);
-        Set(Loc(_sky, _skyLoc, "camUp"), Vector3.Transform(Vector3.UnitY, rot) * t);
-        Set(Loc(_sky, _skyLoc, "skyTop"), Rgb(s.skyTopColor));
-        Set(Loc(_sky, _skyLoc, "skyHorizon"), Rgb(s.skyHorizonColor));
-        Set(Loc(_sky, _skyLoc, "skyBottom"), Rgb(s.skyBottomColor));
         var (dir, color) = Sun(s);
-        Set(Loc(_sky, _skyLoc, "sunDirection"), dir);
-        Set(Loc(_sky, _skyLoc, "sunColor"), color);
         bool disc = s.sunDisc && s.sun is not null;
-        Set(Loc(_sky, _skyLoc, "sunDisc"), disc ? 1f : 0f);
         // The disc is a degree across: test it per pixel only when the sun is within the view's corners.
         float halfDiagonal = MathF.Atan(t * MathF.Sqrt(aspect * aspect + 1f));
         float toSun = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, rot), -dir), -1f, 1f));
-        Set(Loc(_sky, _skyLoc, "sunInView"), disc && toSun < halfDiagonal + 2f * Mathf.Deg2Rad ? 1f : 0f);
-        Set(Loc(_sky, _skyLoc, "fogColor"), Rgb(s.fogColor));
-        Set(Loc(_sky, _skyLoc, "fogAmount"), s.fog ? Mathf.Clamp01(s.fogDensity * 60f) : 0f);
-        var sky = s.skybox;
-        Set(Loc(_sky, _skyLoc, "useTexture"), sky?.mainTexture is not null ? 1f : 0f);
-        var tint = sky?.color ?? Color.white;
-        Set(Loc(_sky, _skyLoc, "skyTint"), new Vector4(tint.r, tint.g, tint.b, tint.a));
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_gpu.TextureId(sky?.mainTexture));
-        SetInt(Loc(_sky, _skyLoc, "texture0"), 0);
+        var picture = s.skybox?.mainTexture;
+        var (sky, loc) = Sky(picture is not null, disc && toSun < halfDiagonal + 2f * Mathf.Deg2Rad);
+        Rlgl.EnableShader(sky.Id);
+        Set(Loc(sky, loc, "camForward"), Vector3.Transform(Vector3.UnitZ, rot));
+        Set(Loc(sky, loc, "camRight"), Vector3.Transform(Vector3.UnitX, rot) * t * aspect);
+        Set(Loc(sky, loc, "camUp"), Vector3.Transform(Vector3.UnitY, rot) * t);
+        Set(Loc(sky, loc, "skyTop"), Rgb(s.skyTopColor));
+        Set(Loc(sky, loc, "skyHorizon"), Rgb(s.skyHorizonColor));
+        Set(Loc(sky, loc, "skyBottom"), Rgb(s.skyBottomColor));
+        Set(Loc(sky, loc, "sunDirection"), dir);
+        Set(Loc(sky, loc, "sunColor"), color);
+        Set(Loc(sky, loc, "sunDisc"), disc ? 1f : 0f);
+        Set(Loc(sky, loc, "fogColor"), Rgb(s.fogColor));
+        Set(Loc(sky, loc, "fogAmount"), s.fog ? Mathf.Clamp01(s.fogDensity * 60f) : 0f);
+        if (picture is not null)
+        {
+            var tint = s.skybox!.color;
+            Set(Loc(sky, loc, "skyTint"), new Vector4(tint.r, tint.g, tint.b, tint.a));
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_gpu.TextureId(picture));
+            SetInt(Loc(sky, loc, "texture0"), 0);
+        }
         _skyGrid.DrawPlain();
         LastDrawCalls++;
         Rlgl.DisableShader();
@@ -267,12 +297,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         else Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawMesh(Mesh mesh, Material m, ReadOnlySpan<Matrix4x4> matrices, bool bothSides = false)
+    private void DrawMesh(Mesh mesh, Material m, ReadOnlySpan<Matrix4x4> matrices, object key, bool bothSides = false)
     {
         if (matrices.Length == 0) return;
         var gpu = _gpu.Mesh(mesh);
         SetMaterial(m, !m.isTransparent, bothSides);
-        gpu.DrawInstanced(matrices);
+        gpu.DrawInstanced(matrices, key, _frame);
         LastInstances += matrices.Length;
         LastDrawCalls++;
     }
@@ -331,7 +361,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 }
                 Rlgl.EnableShader(_lit.Id);
                 _single[0] = item.Matrix;
-                DrawMesh(item.Mesh, item.Material, _single, item.AroundEye);
+                DrawMesh(item.Mesh, item.Material, _single, (object?)item.Renderer ?? item.Mesh, item.AroundEye);
                 continue;
             }
             if (!_inEffects) BeginEffects();
@@ -470,7 +500,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         _skyGrid.Dispose();
         RL.UnloadShader(_lit);
-        RL.UnloadShader(_sky);
+        foreach (var (sky, _) in _skies.Values) RL.UnloadShader(sky);
         RL.UnloadShader(_effect);
     }
 }

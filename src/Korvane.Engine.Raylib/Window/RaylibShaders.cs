@@ -111,42 +111,43 @@ internal static class RaylibShaders
         }
         """;
 
-    public const string SkyFragment = """
-        #version 330
+    /// <summary>
+    /// The sky's pixel program, built for what the frame needs: a picture sampled or not, the sun's
+    /// disc tested or not. The software rasteriser runs both sides of a branch for every pixel, so
+    /// a switch left to a uniform would pay for the picture and the disc everywhere.
+    /// </summary>
+    public static string SkyFragment(bool texture, bool sunDisc) =>
+        "#version 330\n" + (texture ? "#define SKY_TEXTURE\n" : "") + (sunDisc ? "#define SUN_DISC\n" : "") + SkyFragmentBody;
+
+    private const string SkyFragmentBody = """
         in vec3 viewDir;
         in vec3 gradient;
         in vec3 sunGlow;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
-        uniform float sunInView;   // the disc is worked out per pixel only when it can be on screen
         uniform vec3 fogColor;
         uniform float fogAmount;
         uniform sampler2D texture0;
         uniform vec4 skyTint;
-        uniform float useTexture;
         out vec4 finalColor;
         void main()
         {
             vec3 col = gradient;
-            if (useTexture > 0.5)
-            {
-                vec3 dir = normalize(viewDir);
-                float e = clamp(dir.y, -1.0, 1.0);
-                vec2 uv = vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, asin(e) / 3.14159265 + 0.5);
-                float h = 1.0 - abs(e); h *= h; h *= h; h *= h;
-                col = mix(texture(texture0, uv).rgb * skyTint.rgb, fogColor, fogAmount * h);
-            }
+        #ifdef SKY_TEXTURE
+            vec3 dir = normalize(viewDir);
+            float e = clamp(dir.y, -1.0, 1.0);
+            vec2 uv = vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, asin(e) / 3.14159265 + 0.5);
+            float h = 1.0 - abs(e); h *= h; h *= h; h *= h;
+            col = mix(texture(texture0, uv).rgb * skyTint.rgb, fogColor, fogAmount * h);
+        #endif
             col += sunGlow;
-            if (sunInView > 0.5)
-            {
-                float s = dot(normalize(viewDir), -sunDirection);
-                col += sunColor * smoothstep(0.9994, 0.9997, s) * 1.2;
-            }
+        #ifdef SUN_DISC
+            float s = dot(normalize(viewDir), -sunDirection);
+            col += sunColor * smoothstep(0.9994, 0.9997, s) * 1.2;
+        #endif
             finalColor = vec4(col, 1.0);
         }
         """;
-
-
 
     public const string EffectVertex = """
         #version 330

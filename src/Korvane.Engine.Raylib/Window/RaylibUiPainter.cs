@@ -22,6 +22,7 @@ internal sealed class RaylibUiPainter : IDisposable
 
     public void Paint(UiDrawList list, int screenWidth, int screenHeight)
     {
+        if (++_paints % ForgetLayoutsAfter == 0) TrimLayouts();
         _width = screenWidth;
         _height = screenHeight;
         var full = new Rect(0, 0, screenWidth, screenHeight);
@@ -81,37 +82,74 @@ internal sealed class RaylibUiPainter : IDisposable
         RL.DrawTexturePro(tex, src, Dest(cmd.Rect), Vector2.Zero, 0f, color);
     }
 
+    /// <summary>
+    /// A triangle list sent as quads whose last corner repeats the third: the rest of the interface
+    /// is quads, so round widgets join the same batch instead of flushing it for a change of primitive.
+    /// </summary>
     private void Triangles(in UiDrawCommand cmd, List<UiVertex> vertices)
     {
         var c = ToRl(cmd.Color);
-        // rlgl drops a texture set before a change of primitive, and starts a texture change inside a
-        // triangle list as quads: flush, then begin, then set the texture.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
         Rlgl.SetTexture(_gpu.TextureId(cmd.Texture));
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (int i = cmd.First; i < cmd.First + cmd.Count; i++)
+        int end = cmd.First + cmd.Count;
+        for (int i = cmd.First; i + 2 < end; i += 3)
         {
-            var v = vertices[i];
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, _height - v.Position.Y);
+            Corner(vertices[i]);
+            Corner(vertices[i + 1]);
+            Corner(vertices[i + 2]);
+            Corner(vertices[i + 2]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
+    private void Corner(in UiVertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, _height - v.Position.Y);
+    }
+
     // ---------------- text ----------------
 
-    private void Text(in UiDrawCommand cmd)
+    /// <summary>What a laid-out text depends on besides where it stands.</summary>
+    private readonly record struct TextKey(string Text, string FontPath, float Size, float MinSize, float Width, float Height, bool Wrap, float Spacing);
+
+    /// <summary>A text broken into lines at its fitted size, kept while the text keeps being drawn.</summary>
+    private sealed class TextLayout
     {
-        string text = cmd.Text ?? "";
-        if (text.Length == 0 || cmd.Font is null) return;
+        public int[] Codepoints = [];
+        public (int Start, int End, float Width)[] Lines = [];
+        public float Size, LineHeight;
+        public RaylibFonts.Loaded Font = null!;
+        public int Generation;
+        public int LastUsed;
+    }
+
+    private readonly Dictionary<TextKey, TextLayout> _layouts = new();
+    private int _paints;
+
+    private const int ForgetLayoutsAfter = 1200;
+
+    private void TrimLayouts()
+    {
+        List<TextKey>? stale = null;
+        foreach (var (key, layout) in _layouts)
+        {
+            if (_paints - layout.LastUsed > ForgetLayoutsAfter) (stale ??= new()).Add(key);
+        }
+        if (stale is null) return;
+        foreach (var key in stale) _layouts.Remove(key);
+    }
+
+    private TextLayout LayOut(in UiDrawCommand cmd, string text)
+    {
         _fonts.See(text);
         _runes.Clear();
         foreach (var r in text.EnumerateRunes()) _runes.Add(r.Value);
 
         float size = MathF.Max(1f, cmd.FontSize);
-        var font = _fonts.Get(cmd.Font, size);
+        var font = _fonts.Get(cmd.Font!, size);
         float lineHeight = size * 1.2f * (cmd.LineSpacing <= 0f ? 1f : cmd.LineSpacing);
         Layout(font, size, cmd.Wrap ? cmd.Rect.width : float.PositiveInfinity);
         if (cmd.MinFontSize > 0f)
@@ -120,31 +158,51 @@ internal sealed class RaylibUiPainter : IDisposable
             while (size > cmd.MinFontSize && (_lines.Count * lineHeight > cmd.Rect.height || MaxWidth() > cmd.Rect.width + 0.5f))
             {
                 size = MathF.Max(cmd.MinFontSize, size - 1f);
-                font = _fonts.Get(cmd.Font, size);
+                font = _fonts.Get(cmd.Font!, size);
                 lineHeight = size * 1.2f * (cmd.LineSpacing <= 0f ? 1f : cmd.LineSpacing);
                 Layout(font, size, cmd.Wrap ? cmd.Rect.width : float.PositiveInfinity);
             }
         }
+        var codepoints = new int[_runes.Count];
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            int cp = _runes[i];
+            // Characters the atlas lacks show as '?' (a tab only moves on, as raylib draws it).
+            codepoints[i] = cp == '\t' || font.Index.ContainsKey(cp) ? cp : '?';
+        }
+        return new TextLayout { Codepoints = codepoints, Lines = _lines.ToArray(), Size = size, LineHeight = lineHeight, Font = font, Generation = _fonts.Generation };
+    }
 
+    /// <summary>Draws a text a line at a time: its layout is worked out once and kept while the text stays the same.</summary>
+    private unsafe void Text(in UiDrawCommand cmd)
+    {
+        string text = cmd.Text ?? "";
+        if (text.Length == 0 || cmd.Font is null) return;
+        bool fits = cmd.MinFontSize > 0f;
+        var key = new TextKey(text, cmd.Font.path, cmd.FontSize, cmd.MinFontSize, cmd.Wrap || fits ? cmd.Rect.width : 0f, fits ? cmd.Rect.height : 0f, cmd.Wrap, cmd.LineSpacing);
+        if (!_layouts.TryGetValue(key, out var layout) || layout.Generation != _fonts.Generation)
+        {
+            layout = LayOut(cmd, text);
+            _layouts[key] = layout;
+        }
+        layout.LastUsed = _paints;
+
+        float size = layout.Size, lineHeight = layout.LineHeight;
         int col = (int)cmd.Alignment % 3, row = (int)cmd.Alignment / 3;
-        float total = _lines.Count * lineHeight;
+        float total = layout.Lines.Length * lineHeight;
         float top = _height - cmd.Rect.yMax; // raylib y of the rectangle's top
         float y = row switch { 0 => top, 1 => top + (cmd.Rect.height - total) * 0.5f, _ => top + cmd.Rect.height - total };
         // Centre the glyph box in the line: raylib places glyphs from the line top at the font's size.
         y += (lineHeight - size) * 0.5f;
         var color = ToRl(cmd.Color);
-        foreach (var (start, end, width) in _lines)
+        fixed (int* codepoints = layout.Codepoints)
         {
-            float x = col switch { 0 => cmd.Rect.x, 1 => cmd.Rect.x + (cmd.Rect.width - width) * 0.5f, _ => cmd.Rect.xMax - width };
-            x = MathF.Round(x);
-            float ry = MathF.Round(y);
-            for (int i = start; i < end; i++)
+            foreach (var (start, end, width) in layout.Lines)
             {
-                int cp = _runes[i];
-                if (cp != ' ' && cp != '\t') RL.DrawTextCodepoint(font.Font, font.Index.ContainsKey(cp) ? cp : '?', new Vector2(x, ry), size, color);
-                x += RaylibFonts.Advance(font, cp, size);
+                float x = col switch { 0 => cmd.Rect.x, 1 => cmd.Rect.x + (cmd.Rect.width - width) * 0.5f, _ => cmd.Rect.xMax - width };
+                if (end > start) RL.DrawTextCodepoints(layout.Font.Font, codepoints + start, end - start, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
+                y += lineHeight;
             }
-            y += lineHeight;
         }
     }
 

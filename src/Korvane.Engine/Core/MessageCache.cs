@@ -12,6 +12,7 @@ internal sealed class MessageCache
         public readonly Action<float>? Float;
         public readonly Action<int>? Int;
         public readonly Action? NoneAlternative;
+        public readonly MessageObjectCall? Object;
 
         public Call(Component target, MessageReceiver receiver)
         {
@@ -21,6 +22,7 @@ internal sealed class MessageCache
             if (receiver.ParamType is null) None = (Action)Delegate.CreateDelegate(typeof(Action), target, m);
             else if (receiver.ParamType == typeof(float)) Float = (Action<float>)Delegate.CreateDelegate(typeof(Action<float>), target, m);
             else if (receiver.ParamType == typeof(int)) Int = (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), target, m);
+            else if (receiver.ParamType != typeof(bool)) Object = MessageObjectCall.TryCreate(target, receiver);
             if (receiver.ZeroAlternative is { } zero) NoneAlternative = (Action)Delegate.CreateDelegate(typeof(Action), target, zero.Method);
         }
     }
@@ -39,6 +41,9 @@ internal sealed class MessageCache
         public Action<float>? SingleFloat;
         public Action<int>? SingleInt;
         public Action? SingleNone;
+        public MessageObjectCall? SingleObject;
+        public Action<object>? SingleObjectDirect;
+        public Type? SingleObjectType;
         public Call? Single;
         public Component? SingleTarget;
 
@@ -54,6 +59,9 @@ internal sealed class MessageCache
                 SingleFloat = single?.Float;
                 SingleInt = single?.Int;
                 SingleNone = single is null ? null : single.NoneAlternative ?? single.None;
+                SingleObject = single?.Object;
+                SingleObjectDirect = single?.Object?.Direct;
+                SingleObjectType = single?.Object?.ParamType;
             }
         }
     }

@@ -164,16 +164,16 @@ internal sealed class MessageDispatcher
             return;
         }
         var entry = Entry(go, name);
-        var single = entry.Single;
-        if (single is not null && single.Receiver.ObjectCall is { } call && value is not null && value.GetType() == single.Receiver.ParamType && !single.Target._destroyed)
+        if (entry.SingleObject is { } call && value is not null && value.GetType() == entry.SingleObjectType && !entry.SingleTarget!._destroyed)
         {
             try
             {
-                call(single.Target, value);
+                if (entry.SingleObjectDirect is { } direct) direct(value);
+                else call.Invoke(value);
             }
             catch (Exception e)
             {
-                _world.ReportException(e, single.Target, name);
+                _world.ReportException(e, entry.SingleTarget, name);
             }
             return;
         }

@@ -31,11 +31,17 @@ public sealed class NavMeshWorld : EngineSystem
     /// <summary>Cells expanded by the most recent path search.</summary>
     public int lastSearchExpanded => _finder.LastExpanded;
 
-    /// <summary>Bakes the walkable grid from the level's grounds and obstacles, replacing any earlier build.</summary>
-    public void Build(NavBuildSettings settings, IEnumerable<NavGround> grounds, IEnumerable<NavObstacle> obstacles)
+    /// <summary>
+    /// Bakes the walkable grid from the level's grounds and obstacles, replacing any earlier build.
+    /// The same inputs as a recent bake (a level loaded again) get that grid back without baking;
+    /// <paramref name="bakeAfresh"/> always bakes (to measure the bake).
+    /// </summary>
+    public void Build(NavBuildSettings settings, IEnumerable<NavGround> grounds, IEnumerable<NavObstacle> obstacles, bool bakeAfresh = false)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        _grid = NavGrid.Build(settings, grounds ?? Array.Empty<NavGround>(), obstacles ?? Array.Empty<NavObstacle>());
+        grounds ??= Array.Empty<NavGround>();
+        obstacles ??= Array.Empty<NavObstacle>();
+        _grid = bakeAfresh ? NavGrid.Build(settings, grounds, obstacles) : NavBakeCache.Bake(settings, grounds, obstacles);
         for (int i = 0; i < _agents.Count; i++) _agents[i]?.OnAreaRebuilt();
     }
 

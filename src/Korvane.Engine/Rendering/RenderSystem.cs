@@ -70,6 +70,20 @@ public sealed class RenderSystem : EngineSystem
         return null;
     }
 
+    /// <summary>Enabled mesh renderers marked static (merged for drawing), for tools that draw the scene by other means.</summary>
+    public IReadOnlyList<MeshRenderer> StaticMeshRenderers => _static;
+
+    /// <summary>Enabled mesh renderers that may move (drawn one instance each).</summary>
+    public IReadOnlyList<MeshRenderer> MovingMeshRenderers => _dynamic;
+
+    public IReadOnlyList<BillboardRenderer> Billboards => _billboards;
+
+    public IReadOnlyList<LineRenderer> Lines => _lines;
+
+    public IReadOnlyList<TrailRenderer> Trails => _trails;
+
+    public IReadOnlyList<ParticleEmitter> ParticleEmitters => _emitters;
+
     public int RendererCount => _dynamic.Count + _static.Count + _billboards.Count + _lines.Count + _trails.Count + _emitters.Count;
 
     internal void Add(Camera c)

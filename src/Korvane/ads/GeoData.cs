@@ -47,8 +47,9 @@ public class GeoData : Behaviour
         string url = address();
         if (url.Length == 0)
         {
-            Debug.Log("GeoData: no geo service set (content/tables/ads.json: geo.host); the country counts as restricted");
-            PlayerPrefs.SetString(PrefKeys.which_country, AdRoutines.RestrictedCountry);
+            // No service is configured in this build: nothing was asked, so nothing is known and the
+            // stored country stands (a failed lookup, below, is what counts as the restricted country).
+            Debug.Log("GeoData: no geo service set (content/tables/ads.json: geo.host); the stored country is left as it is");
             yield break;
         }
         var request = Application.Get(url, TimeSpan.FromSeconds(timeout_seconds), max_bytes);

@@ -160,7 +160,7 @@ public class Gun : Behaviour
         if (!refused || now > last_flash_time + FireRate)
         {
             last_flash_time = now;
-            if (muzzle != null && muzzle_flashOut != null) Instantiate(muzzle, muzzle_flashOut.position, transform.rotation);
+            if (muzzle != null && muzzle_flashOut != null) PooledEffect.Spawn(world, muzzle, muzzle_flashOut.position, transform.rotation);
         }
         if (refused) return;
 
@@ -458,14 +458,14 @@ public class Gun : Behaviour
     private void eject_shell()
     {
         if (Shell == null || ShellSpawn == null) return;
-        var shell = Instantiate(Shell, ShellSpawn.position, ShellSpawn.rotation);
+        var shell = PooledEffect.Spawn(world, Shell, ShellSpawn.position, ShellSpawn.rotation);
         var body = shell.GetComponent<Rigidbody>();
         if (body != null)
         {
             body.AddForce(2f * ShellSpawn.right);
             body.AddTorque(10f * Quat.ToEuler(Random.rotationUniform));
         }
-        Destroy(shell, 5f);
+        PooledEffect.Remove(world, shell, 5f);
     }
 
     private void set_default_clip(string clipName)

@@ -1,5 +1,4 @@
 // Background radio chatter: a random voice-over every 5 seconds of game time while waves remain.
-using System.Collections;
 using Korvane.Engine;
 
 namespace Korvane;
@@ -51,13 +50,10 @@ public class Sounds_Manager_NEW : Behaviour
                 captions ??= FindObjectOfType<CaptionStrip>();
                 if (captions != null) captions.show(clip);
             }
-            StartCoroutine(wait_for_next());
+            // A delayed call rather than a waiting routine: the beat comes every 5 s of the fight without making garbage.
+            Invoke(nameof(wait_for_next), 5f);
         }
     }
 
-    private IEnumerator wait_for_next()
-    {
-        yield return new WaitForSeconds(5f);
-        is_Playing = true;
-    }
+    private void wait_for_next() => is_Playing = true;
 }

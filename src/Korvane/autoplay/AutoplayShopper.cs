@@ -88,7 +88,7 @@ public sealed class AutoplayShopper : IInputSource
         if (Shown(menu.level_selection_panel))
         {
             int level = Math.Clamp(prefs.GetInt(PrefKeys.levels_unlocked), 1, main_menu_1.LevelsPerMission);
-            return Button(menu.level_selection_panel, "levels/level_" + level);
+            return Button(menu.level_selection_panel, "levels/strip/level_" + level + "/open");
         }
         if (Shown(menu.main_menu_panel)) return Button(menu.main_menu_panel, "play_button");
         return null;

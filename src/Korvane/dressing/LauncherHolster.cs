@@ -32,9 +32,9 @@ public class LauncherHolster : Behaviour
     {
         if (controller == null || models == null) return;
         bool chosen = controller.CurrentWeapon != _weapon;
-        foreach (var launcher in launchers())
+        foreach (var go in controller.WeaponLists)
         {
-            if (_fired.TryGetValue(launcher, out float was) && launcher.nextFireTime != was) chosen = true;
+            if (launcher(go) is { } l && _fired.TryGetValue(l, out float was) && l.nextFireTime != was) chosen = true;
         }
         bool rifleBack = Gun.Zooming && !_zoomed;
         foreach (var rifle in rifles)
@@ -46,19 +46,19 @@ public class LauncherHolster : Behaviour
         else if (chosen && !models.activeSelf) models.SetActive(true);
     }
 
-    private IEnumerable<WeaponLauncher> launchers()
-    {
-        if (controller == null) yield break;
-        foreach (var go in controller.WeaponLists)
-        {
-            if (go != null && go.GetComponent<WeaponLauncher>() is { } l) yield return l;
-        }
-    }
+    // Walked every frame, so without an iterator object.
+    private static WeaponLauncher? launcher(GameObject? go) => go != null ? go.GetComponent<WeaponLauncher>() : null;
 
     private void remember()
     {
         if (controller != null) _weapon = controller.CurrentWeapon;
-        foreach (var l in launchers()) _fired[l] = l.nextFireTime;
+        if (controller != null)
+        {
+            foreach (var go in controller.WeaponLists)
+            {
+                if (launcher(go) is { } l) _fired[l] = l.nextFireTime;
+            }
+        }
         foreach (var r in rifles) _fired[r] = r.timefire;
         _zoomed = Gun.Zooming;
     }

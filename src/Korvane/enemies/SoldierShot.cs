@@ -15,7 +15,7 @@ internal static class SoldierShot
     public static GameObject? Fire(World world, GameObject? bullet_prefab, Transform? fire_pos, Transform? aim, Vector3 exact_aim, ref int bullet_count)
     {
         if (bullet_prefab == null || fire_pos == null) return null;
-        var bullet = world.Instantiate(bullet_prefab, fire_pos.position, Quaternion.Identity);
+        var bullet = PooledEffect.Spawn(world, bullet_prefab, fire_pos.position, Quaternion.Identity);
         var mover = bullet.GetComponent<enemy_bullet_mover>();
         Vector3 c = aim != null ? aim.position : exact_aim;
         int i = world.Random.Range(-2, 2);

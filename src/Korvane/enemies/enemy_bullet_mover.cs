@@ -7,7 +7,9 @@ namespace Korvane;
 /// <summary>
 /// The projectile is moved here, not by physics: the player's trigger volume catches it as it
 /// passes. A bullet flies on through the player to its target; a rocket bursts on the player or
-/// where it ends, and that ground burst still hurts the player one time in four.
+/// where it ends, and that ground burst still hurts the player one time in four. Shots are
+/// used again (<see cref="PooledEffect"/>): each launch starts in <c>OnEnable</c>, and the shooter
+/// sets <see cref="target"/> after it; the bullet turns to it on its first frame.
 /// </summary>
 public class enemy_bullet_mover : Behaviour
 {
@@ -19,15 +21,23 @@ public class enemy_bullet_mover : Behaviour
     public bool is_rocket;
 
     private bool arrived;
+    private bool aimed;
 
-    protected override void Start()
+    protected override void OnEnable()
     {
         if (!is_rocket) damage = Mathf.Clamp(GameManager.level_no / 2, 2, 5);
-        face_target();
+        arrived = false;
+        aimed = false;
+        target = Vector3.Zero;
     }
 
     protected override void Update()
     {
+        if (!aimed)
+        {
+            aimed = true;
+            face_target();
+        }
         if (target == Vector3.Zero || arrived) return;
         if (!Vec3.Approximately(transform.position, target))
         {
@@ -46,7 +56,7 @@ public class enemy_bullet_mover : Behaviour
         // Kept for one more physics step: the last hop, which usually ends inside the player's
         // volume, is only swept for triggers at the next step.
         arrived = true;
-        Destroy(gameObject, Time.fixedDeltaTime);
+        PooledEffect.Remove(world, gameObject, Time.fixedDeltaTime);
     }
 
     private void OnTriggerEnter(Collider other)

@@ -161,7 +161,7 @@ public class enemy_controller : Behaviour
             anim.CrossFade(death_clip, 0.01f);
         }
         current_animation = death_clip;
-        if (by_air_strike && air_strike_explosion != null) Instantiate(air_strike_explosion, transform.position, Quaternion.Identity);
+        if (by_air_strike && air_strike_explosion != null) PooledEffect.Spawn(world, air_strike_explosion, transform.position, Quaternion.Identity);
         death_actions();
     }
 
@@ -198,7 +198,7 @@ public class enemy_controller : Behaviour
 
     private void bleed()
     {
-        if (blood_prefab != null && blood_ins_pos != null) Instantiate(blood_prefab, blood_ins_pos.position, Quaternion.Identity);
+        if (blood_prefab != null && blood_ins_pos != null) PooledEffect.Spawn(world, blood_prefab, blood_ins_pos.position, Quaternion.Identity);
     }
 
     private void death_actions()

@@ -47,7 +47,7 @@ public class enemy_damage : Behaviour
     {
         if (is_dead) return;
         health_value -= (int)d;
-        if (blood_prefab != null) Instantiate(blood_prefab, transform.position, Quaternion.Identity);
+        if (blood_prefab != null) PooledEffect.Spawn(world, blood_prefab, transform.position, Quaternion.Identity);
         health_dis_contrl?.SendMessage("change_health", health_value);
         if (health_value <= 0)
         {
@@ -64,13 +64,13 @@ public class enemy_damage : Behaviour
     public void die_with_air_strike()
     {
         damage_is(1000f);
-        if (explosion_prefeb != null) Instantiate(explosion_prefeb, transform.position, Quaternion.Identity);
+        if (explosion_prefeb != null) PooledEffect.Spawn(world, explosion_prefeb, transform.position, Quaternion.Identity);
     }
 
     public void die_with_barrel_explosion()
     {
         damage_is(1000f);
-        if (barrel_explosion != null) Instantiate(barrel_explosion, transform.position, Quaternion.Identity);
+        if (barrel_explosion != null) PooledEffect.Spawn(world, barrel_explosion, transform.position, Quaternion.Identity);
     }
 
     public void start_shooting()

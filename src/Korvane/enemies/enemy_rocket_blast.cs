@@ -11,12 +11,12 @@ public class enemy_rocket_blast : Behaviour
 
     public void show_explosion()
     {
-        if (effect != null) Instantiate(effect, transform.position, Quaternion.Identity);
+        if (effect != null) PooledEffect.Spawn(world, effect, transform.position, Quaternion.Identity);
     }
 
     public void Active()
     {
         show_explosion();
-        Destroy(gameObject);
+        PooledEffect.Remove(world, gameObject);
     }
 }

@@ -6,8 +6,10 @@ namespace Korvane;
 
 /// <summary>
 /// Rides on the soldiers' bullet template, so every soldier kind is heard when it fires without
-/// its behaviours knowing about sounds. The sound plays from its own short-lived object (the
-/// bullet is gone long before the report has died away); shots alternate between the takes.
+/// its behaviours knowing about sounds. The bullet is gone long before the report has died away,
+/// so the report sounds from the flash, which stays until it is silent; a flash without an audio
+/// source leaves the sound to a short-lived object of its own. Each launch of the bullet
+/// (<c>OnEnable</c>: bullets are used again) reports once, and a bullet's shots alternate between the takes.
 /// </summary>
 public class enemy_shot_report : Behaviour
 {
@@ -15,13 +17,21 @@ public class enemy_shot_report : Behaviour
     public GameObject? flash;
     public float volume = 0.9f;
 
-    protected override void Awake()
+    private int shots;
+
+    protected override void OnEnable()
     {
-        if (reports.Count > 0)
+        AudioClip? clip = null;
+        if (reports.Count > 0) clip = reports[(int)(((uint)GetInstanceID() + (uint)shots++) % (uint)reports.Count)];
+        AudioSource? voice = null;
+        if (flash != null) voice = PooledEffect.Spawn(world, flash, transform.position, Quaternion.Identity).GetComponent<AudioSource>();
+        if (clip == null) return;
+        if (voice != null)
         {
-            var clip = reports[(GetInstanceID() & int.MaxValue) % reports.Count];
-            if (clip != null) AudioSource.PlayClipAtPoint(clip, transform.position, volume);
+            voice.clip = clip;
+            voice.volume = volume;
+            voice.Play();
         }
-        if (flash != null) Instantiate(flash, transform.position, Quaternion.Identity);
+        else AudioSource.PlayClipAtPoint(clip, transform.position, volume);
     }
 }

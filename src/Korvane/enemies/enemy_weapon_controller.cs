@@ -100,7 +100,7 @@ public class enemy_weapon_controller : Behaviour
     private void fire(GameObject? prefab, bool turn_to_target)
     {
         if (prefab == null || bullet_pos == null) return;
-        var shot = Instantiate(prefab, bullet_pos.position, Quaternion.Identity);
+        var shot = PooledEffect.Spawn(world, prefab, bullet_pos.position, Quaternion.Identity);
         Vector3 target = player_pos + new Vector3(Random.Range(0, 4), Random.Range(0, 4), 0f);
         var mover = shot.GetComponent<enemy_bullet_mover>();
         if (mover != null) mover.target = target;

@@ -43,9 +43,13 @@ public class KillFeed : Behaviour
 
     protected override void Update()
     {
-        int before = entries.Count;
-        entries.RemoveAll(e => e.until <= Time.unscaledTime);
-        if (entries.Count != before) dirty = true;
+        float now = Time.unscaledTime;
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            if (entries[i].until > now) continue;
+            entries.RemoveAt(i);
+            dirty = true;
+        }
         if (!dirty) return;
         dirty = false;
         for (int i = 0; i < lines.Count; i++) lines[i].text = i < entries.Count ? entries[i].text : "";

@@ -17,6 +17,9 @@ public class MissionStatus : Behaviour
     public enemy_spawner? spawner;
 
     private int counter;
+    // What the labels show, so their texts are only built when a figure changes.
+    private int shown_standing = -1, shown_sent = -1, shown_all = -1;
+    private bool shown_more;
 
     protected override void Start()
     {
@@ -33,11 +36,19 @@ public class MissionStatus : Behaviour
     {
         int standing = world.CountWithTag("enemy_soldier") + world.CountWithTag("Enemy");
         bool more = spawner != null && !spawner.waves_completed && spawner.current_wave < spawner.max_waves;
-        if (enemies_left_count != null) enemies_left_count.text = standing.ToString(CultureInfo.InvariantCulture) + (more ? "+" : "");
+        if (enemies_left_count != null && (standing != shown_standing || more != shown_more))
+        {
+            shown_standing = standing;
+            shown_more = more;
+            enemies_left_count.text = standing.ToString(CultureInfo.InvariantCulture) + (more ? "+" : "");
+        }
         if (wave_count != null && spawner != null)
         {
             int all = Math.Max(spawner.max_waves, 0);
             int sent = Math.Min(spawner.current_wave + (spawner.can_gen_enemies ? 1 : 0), all);
+            if (sent == shown_sent && all == shown_all) return;
+            shown_sent = sent;
+            shown_all = all;
             wave_count.text = sent.ToString(CultureInfo.InvariantCulture) + "/" + all.ToString(CultureInfo.InvariantCulture);
         }
     }

@@ -63,10 +63,11 @@ public static class ProcessState
     public static IReadOnlyList<Type> Singletons { get; } = new[] { typeof(game_data), typeof(bullet_manager) };
 
     /// <summary>
-    /// Types whose static fields are caches, pure over the process: pictures generated from code
-    /// and the sound files read once. Every run would build the same again, so nothing resets them.
+    /// Types whose static fields are caches, pure over the process: pictures generated from code,
+    /// the sound files read once, and the meshes of level pieces and soldiers' joints. Every run would build
+    /// the same again, so nothing resets them.
     /// </summary>
-    public static IReadOnlyList<Type> PureCaches { get; } = new[] { typeof(ArmsTextures), typeof(LauncherTextures), typeof(MenuTextures), typeof(SoundBank) };
+    public static IReadOnlyList<Type> PureCaches { get; } = new[] { typeof(ArmsTextures), typeof(LauncherTextures), typeof(MenuTextures), typeof(SoundBank), typeof(SurfaceMaterials), typeof(PieceLooks), typeof(SoldierFigure) };
 
     /// <summary>Zeroes the mission's counters; the mission state does it as each mission (and RESTART) starts.</summary>
     public static void StartMission()

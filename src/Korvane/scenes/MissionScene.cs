@@ -23,7 +23,7 @@ public static class MissionScene
         var templates = new GameObject(world, "templates");
         templates.SetActive(false);
         var meshes = new ShapeMeshes();
-        var environments = BuildEnvironmentTemplates(world, catalog, templates.transform, meshes, looks);
+        int played = PlayedLevel(catalog);
 
         var player = PlayerRig.Build(world, healthEnabled: false);
         var health = player.GetComponent<player_damage_controller>()!;
@@ -42,7 +42,7 @@ public static class MissionScene
         starter.env_array_pos.Add(origin);
         for (int level = 1; level <= catalog.Levels.MaxLevel; level++)
         {
-            starter.env_array.Add(LevelTemplate(world, catalog.Levels[level], environments, templates.transform));
+            starter.env_array.Add(level == played ? LevelTemplate(world, catalog, catalog.Levels[level], templates.transform, meshes, looks) : null);
             starter.env_array_pos.Add(origin);
         }
         var soldier = EnemyTemplates.Install(world, templates.transform, starter.prefabs_enemy_objs, meshes, MissionLooks.ForSoldiers(catalog, looks));
@@ -82,31 +82,32 @@ public static class MissionScene
         return go;
     }
 
-    /// <summary>One template per environment, keyed by environment name.</summary>
-    private static Dictionary<string, GameObject> BuildEnvironmentTemplates(World world, LevelCatalog catalog, Transform holder, ShapeMeshes meshes, EnvironmentLooksTable? looks)
+    /// <summary>
+    /// The level the start-up will place, by its own rule: the level number, or level 1 for 0 and
+    /// for numbers past the table. The start-up reads the number in the same activation that ends
+    /// this build, so it cannot change in between.
+    /// </summary>
+    private static int PlayedLevel(LevelCatalog catalog)
     {
-        var materials = new SurfaceMaterials();
-        var result = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        foreach (var env in catalog.EnvironmentList)
-        {
-            result[env.Name] = EnvironmentBuilder.BuildTemplate(world, env, holder, materials, meshes);
-            if (looks is not null) MissionLooks.Dress(result[env.Name], env, looks.For(env), catalog.Levels);
-        }
-        return result;
+        int level = GameManager.level_no;
+        return level <= 0 || level > catalog.Levels.MaxLevel ? 1 : level;
     }
 
     /// <summary>
-    /// The level's entry: its environment's template, or — when the level opens with its own group
-    /// of enemies — a copy of it carrying that group.
+    /// The played level's entry: its environment's template, dressed with its looks, carrying the
+    /// level's opening group. Only this level's entry is filled: the start-up places no other, and
+    /// building every environment (and a copy of one for every level with its own group) was most
+    /// of the time and memory a mission took to load.
     /// </summary>
-    private static GameObject? LevelTemplate(World world, LevelData? level, Dictionary<string, GameObject> environments, Transform holder)
+    private static GameObject? LevelTemplate(World world, LevelCatalog catalog, LevelData? level, Transform holder, ShapeMeshes meshes, EnvironmentLooksTable? looks)
     {
-        if (level is null || !environments.TryGetValue(level.EnvironmentName, out var template)) return null;
+        if (level is null || !catalog.Environments.TryGetValue(level.EnvironmentName, out var env)) return null;
+        var template = EnvironmentBuilder.BuildTemplate(world, env, holder, new SurfaceMaterials(), meshes);
+        if (looks is not null) MissionLooks.Dress(template, env, looks.For(env), catalog.Levels);
         var record = template.GetComponent<array_start_pos>()!;
         if (record.level_elements.SequenceEqual(level.level_elements)) return template;
-        var own = world.Instantiate(template, holder);
-        own.name = template.name + "_level_" + level.Level;
-        own.GetComponent<array_start_pos>()!.level_elements = new List<int>(level.level_elements);
-        return own;
+        template.name += "_level_" + level.Level;
+        record.level_elements = new List<int>(level.level_elements);
+        return template;
     }
 }

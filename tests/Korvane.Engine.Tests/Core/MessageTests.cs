@@ -134,6 +134,34 @@ public sealed class MessageTests
         Assert.Empty(t.Errors);
     }
 
+    private sealed class Blast : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        public void explode(System.Numerics.Vector3 at) => Heard.Add($"at {at.X}");
+        public void hit_by(Component c) => Heard.Add($"by {c.GetType().Name}");
+        public void note(object? o) => Heard.Add($"note {o ?? "null"}");
+    }
+
+    [Fact]
+    public void Object_arguments_reach_their_one_answer_alike_whether_of_its_exact_type_a_value_or_a_subtype()
+    {
+        var t = new TestWorld();
+        var go = t.Make("barrel");
+        var b = go.AddComponent<Blast>();
+        // Each twice: the first send finds the answer, the second takes the remembered call.
+        for (int i = 0; i < 2; i++)
+        {
+            go.SendMessage("explode", (object)new System.Numerics.Vector3(2f, 0f, 0f));
+            go.SendMessage("hit_by", go.transform);
+            go.SendMessage("hit_by", (object)b);
+            go.SendMessage("note", "text");
+            go.SendMessage("note", (object?)null);
+        }
+        Assert.Equal(new[] { "at 2", "by Transform", "by Blast", "note text", "note null" }, b.Heard.Take(5));
+        Assert.Equal(b.Heard.Take(5), b.Heard.Skip(5));
+        Assert.Empty(t.Errors);
+    }
+
     private sealed class Launcher : Behaviour
     {
         public string Last = "";

@@ -57,6 +57,16 @@ public class WindowTests
             Assert.True(red.Average(p => p.X) > 700 && green.Average(p => p.X) < 580);
             Assert.True(red.Max(p => Luma(p.C)) - red.Min(p => Luma(p.C)) > 0.1f, "the red marker is flat: no lighting");
 
+            // The glider is drawn where it stands at the last frame (right of centre), not where it set out (left).
+            var glider = pic.Region(450, 150, 1000, 320).Where(p => p.C.r > 0.6f && p.C.b > 0.6f && p.C.r - p.C.g > 0.3f).ToList();
+            Assert.True(glider.Count > 300, $"the glider is missing ({glider.Count} pixels)");
+            Assert.True(glider.Min(p => p.X) > 700, $"the glider shows at x {glider.Min(p => p.X)}..{glider.Max(p => p.X)}, where it started");
+
+            // The reload ring, a triangle fan filled to 70 %: light where filled, the ground showing through the gap.
+            Color filled = pic.At(1205, 760), gap = pic.At(1180, 700);
+            Assert.True(Luma(filled) > 0.8f, $"the ring's filled part is {filled}");
+            Assert.True(Distance(gap, ground) < 0.25f, $"the ring's empty wedge is {gap}");
+
             // The panel: text pixels stand out from its background, both the Latin title and the Arabic line.
             Color panel = pic.At(100, 135);
             Assert.True(Luma(panel) < 0.2f, $"panel background is {panel}");

@@ -38,10 +38,13 @@ public sealed class RemoteLookupTests
         f.World.SceneManager.Register("empty", 0, _ => { });
         var geo = f.Make<GeoData>();
         f.World.DontDestroyOnLoad(geo.gameObject);
-        Assert.Equal("Pakistan", f.Prefs.GetString(PrefKeys.which_country));
-        Assert.Contains("GeoData: no geo service set (content/tables/ads.json: geo.host); the country counts as restricted", f.Logged);
+        // Nothing configured, nothing asked: the stored country stands.
+        Assert.Equal("", f.Prefs.GetString(PrefKeys.which_country));
+        Assert.Contains("GeoData: no geo service set (content/tables/ads.json: geo.host); the stored country is left as it is", f.Logged);
 
+        // An earlier failed lookup left the restricted country; the next scene load asks again.
         // A port nobody listens on: refused at once, well inside the timeout.
+        f.Prefs.SetString(PrefKeys.which_country, "Pakistan");
         geo.host = "http://127.0.0.1:1";
         geo.timeout_seconds = 2f;
         var started = DateTime.UtcNow;

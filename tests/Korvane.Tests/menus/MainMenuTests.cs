@@ -184,6 +184,8 @@ public sealed class MainMenuTests
         var door = Menu(p => p.SetInt(PrefKeys.language_selected, 1));
         var loader = door.Find("Canvas")!.GetComponentInChildren<loading_text>(includeInactive: true)!;
         door.The<main_menu_1>().level_btn_pressed(1);
+        // The level button opens the armoury; its NEXT loads the mission.
+        door.World.FindObjectOfType<weapon_selection>()!.next_pressed();
         var shown = new List<string>();
         // The panel's text outlives the switch, so the frame that lets the mission in can still be read.
         var text = loader.percentage_loaded!;
@@ -207,6 +209,7 @@ public sealed class MainMenuTests
         Assert.True(last >= 20);
         main_menu_1.mission_no = last / 20;
         door.The<main_menu_1>().level_btn_pressed(1);
+        door.World.FindObjectOfType<weapon_selection>()!.next_pressed();
         Assert.True(door.RunUntilScene(GameScenes.Mission, 200));
         door.World.Run(2);
         Assert.Contains(door.Sink.Entries, e => e.Text == "level number is greater than what we have made");

@@ -86,20 +86,21 @@ public static class EnvironmentBuilder
 
     private static void BuildPiece(GameObject geometry, PieceData piece, int index, SurfaceMaterials materials, ShapeMeshes meshes, NavInput area)
     {
-        var layout = PieceShapes.Layout(piece);
         string name = $"{index:000}_{piece.Kind.ToString().ToLowerInvariant()}";
+        var look = PieceLooks.Of(piece, meshes, name);
+        var layout = look.Layout;
         var go = Child(geometry, name, piece.Tag ?? "Untagged");
         go.transform.localPosition = piece.Position;
         go.transform.localRotation = Quat.Euler(piece.Rotation);
         go.layer = LayerOf(piece);
 
-        foreach (var group in layout.Parts.GroupBy(p => p.Glow ? SurfaceKind.Light : p.Surface))
+        foreach (var (surface, mesh) in look.Meshes)
         {
-            var look = Child(go, "look_" + group.Key.ToString().ToLowerInvariant(), piece.Tag ?? "Untagged");
-            look.layer = go.layer;
-            look.AddComponent<MeshFilter>().mesh = meshes.Merge(group.ToList(), SurfaceMaterials.Tile(group.Key), name);
-            var renderer = look.AddComponent<MeshRenderer>();
-            renderer.material = materials.For(group.Key);
+            var shown = Child(go, "look_" + surface.ToString().ToLowerInvariant(), piece.Tag ?? "Untagged");
+            shown.layer = go.layer;
+            shown.AddComponent<MeshFilter>().mesh = mesh;
+            var renderer = shown.AddComponent<MeshRenderer>();
+            renderer.material = materials.For(surface);
             renderer.isStatic = true;
         }
 

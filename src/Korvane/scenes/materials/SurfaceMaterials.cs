@@ -11,13 +11,16 @@ public sealed class SurfaceMaterials
 {
     private readonly Dictionary<SurfaceKind, Material> _lit = new();
 
+    /// <summary>The generated pictures, made once a run: every build of a level would draw the same again.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<SurfaceKind, Texture2D?> s_textures = new();
+
     public Material Glow { get; } = new() { name = "glow", unlit = true };
 
     public Material For(SurfaceKind kind)
     {
         if (kind == SurfaceKind.Light) return Glow;
         if (_lit.TryGetValue(kind, out var m)) return m;
-        m = new Material { name = "surface_" + kind.ToString().ToLowerInvariant(), mainTexture = MakeTexture(kind) };
+        m = new Material { name = "surface_" + kind.ToString().ToLowerInvariant(), mainTexture = s_textures.GetOrAdd(kind, MakeTexture) };
         _lit[kind] = m;
         return m;
     }

@@ -159,6 +159,23 @@ public static class SoldierFigure
 
     private enum Layer { Gear, Cloth, Skin }
 
+    /// <summary>
+    /// The joints' merged meshes, kept for the run: a figure's parts depend only on its kind and
+    /// looks, its meshes are never changed, and every mission load builds the same soldiers again.
+    /// </summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, int Parts), (PiecePart[] Parts, Mesh Mesh)> s_joints = new();
+
+    private static Mesh Merged(ShapeMeshes meshes, PiecePart[] parts, string name)
+    {
+        var hash = new HashCode();
+        foreach (var p in parts) hash.Add(p);
+        var key = (name, hash.ToHashCode());
+        if (s_joints.TryGetValue(key, out var kept) && kept.Parts.AsSpan().SequenceEqual(parts)) return kept.Mesh;
+        var mesh = meshes.Merge(parts, 1f, name);
+        s_joints[key] = (parts, mesh);
+        return mesh;
+    }
+
     private readonly record struct Tone(Color Color, Layer Layer);
 
     private readonly record struct Part(PiecePart Piece, Layer Layer);
@@ -182,7 +199,7 @@ public static class SoldierFigure
                 holder = new GameObject(parent.world, group.Key == Layer.Cloth ? "cloth" : "skin") { layer = GameLayers.Soldiers };
                 holder.transform.SetParent(go.transform, false);
             }
-            holder.AddComponent<MeshFilter>().mesh = meshes.Merge(group.Select(p => p.Piece).ToList(), 1f, name + "_" + group.Key.ToString().ToLowerInvariant());
+            holder.AddComponent<MeshFilter>().mesh = Merged(meshes, group.Select(p => p.Piece).ToArray(), name + "_" + group.Key.ToString().ToLowerInvariant());
             holder.AddComponent<MeshRenderer>().material = group.Key switch
             {
                 Layer.Cloth => mats.Cloth,

@@ -129,8 +129,8 @@ public static class PlayerRig
         sparks.startColor = new Color(1f, 0.9f, 0.55f, 1f);
         sparks.endColor = new Color(1f, 0.4f, 0.1f, 0f);
         sparks.gravity = Vector3.Zero;
-        // The flash lives as long as its sparks: a few hundredths of a second.
-        sparks.destroyWhenDone = true;
+        // The flash lives as long as its sparks, a few hundredths of a second, and is then kept for the next shot.
+        flash.AddComponent<PooledEffect>();
         return flash;
     }
 
@@ -142,6 +142,8 @@ public static class PlayerRig
         var rb = shell.AddComponent<Rigidbody>();
         rb.mass = 0.02f;
         rb.useGravity = true;
+        // The rifle ends each case after a few seconds; it is then kept for a later shot.
+        shell.AddComponent<PooledEffect>().ends_by_itself = false;
         return shell;
     }
 }

@@ -8,6 +8,8 @@ namespace Korvane;
 /// Effects are bursts of particles that remove themselves once the last particle has died.
 /// Projectiles carry a small trigger ball so the player's trigger volume notices them passing
 /// (hand-moved colliders are swept between physics steps), and a trail so they read as tracers.
+/// Every one of them is used again once spent (<see cref="PooledEffect"/>): effects when their
+/// particles and sounds are over, projectiles when their mover or blast says so.
 /// </summary>
 internal static class EnemyEffects
 {
@@ -31,21 +33,21 @@ internal static class EnemyEffects
     {
         var root = Template(world, holder, name);
         root.transform.rotation = Quat.Euler(-90f, 0f, 0f);
-        // The smoke lives longest, so it carries the removal of the whole effect.
+        // The smoke lives longest: the effect is spent when it is.
         Burst(root, 18, new Color(0.22f, 0.2f, 0.18f, 0.85f), new Color(0.4f, 0.38f, 0.35f, 0f), speed: (0.8f * scale, 2.5f * scale), life: (1.2f, 2.2f), size: (1.2f * scale, 3.2f * scale), spread: 50f, gravity: 0.6f);
         var flames = new GameObject(world, "fire");
         flames.transform.SetParent(root.transform, false);
-        Burst(flames, 36, fire, new Color(0.8f, 0.15f, 0.02f, 0f), speed: (3f * scale, 9f * scale), life: (0.25f, 0.6f), size: (0.9f * scale, 0.3f * scale), spread: 85f, gravity: -2f, additive: true, removeWhenDone: false);
+        Burst(flames, 36, fire, new Color(0.8f, 0.15f, 0.02f, 0f), speed: (3f * scale, 9f * scale), life: (0.25f, 0.6f), size: (0.9f * scale, 0.3f * scale), spread: 85f, gravity: -2f, additive: true);
         var sparks = new GameObject(world, "sparks");
         sparks.transform.SetParent(root.transform, false);
-        Burst(sparks, 16, new Color(1f, 0.9f, 0.5f), new Color(1f, 0.5f, 0.1f, 0f), speed: (8f * scale, 16f * scale), life: (0.3f, 0.8f), size: (0.12f, 0.05f), spread: 80f, gravity: -9.8f, additive: true, removeWhenDone: false);
+        Burst(sparks, 16, new Color(1f, 0.9f, 0.5f), new Color(1f, 0.5f, 0.1f, 0f), speed: (8f * scale, 16f * scale), life: (0.3f, 0.8f), size: (0.12f, 0.05f), spread: 80f, gravity: -9.8f, additive: true);
         return root;
     }
 
     /// <summary>The soldiers' bullet: a bright streak with a short trail, flying at 150 units a second.</summary>
     public static GameObject EnemyBullet(World world, Transform holder)
     {
-        var root = Template(world, holder, "enemy_bullet");
+        var root = Template(world, holder, "enemy_bullet", endsByItself: false);
         root.AddComponent<enemy_bullet_mover>();
         var ball = root.AddComponent<SphereCollider>();
         ball.radius = 0.12f;
@@ -79,13 +81,17 @@ internal static class EnemyEffects
     {
         var root = Template(world, holder, "enemy_muzzle_flash");
         Burst(root, 6, new Color(1f, 0.85f, 0.45f), new Color(1f, 0.45f, 0.1f, 0f), speed: (0.2f, 1f), life: (0.04f, 0.08f), size: (0.35f, 0.15f), spread: 180f, gravity: 0f, additive: true);
+        // The shot's report sounds from here: the flash stays, unseen, until it is silent.
+        var report = root.AddComponent<AudioSource>();
+        report.playOnAwake = false;
+        report.spatialBlend = 1f;
         return root;
     }
 
     /// <summary>A vehicle's rocket: a dark body with a smoke trail; it bursts where it ends.</summary>
     public static GameObject EnemyRocket(World world, Transform holder)
     {
-        var root = Template(world, holder, "enemy_rocket");
+        var root = Template(world, holder, "enemy_rocket", endsByItself: false);
         root.AddComponent<enemy_bullet_mover>().is_rocket = true;
         var ball = root.AddComponent<SphereCollider>();
         ball.radius = 0.25f;
@@ -114,17 +120,18 @@ internal static class EnemyEffects
         body.AddComponent<MeshRenderer>().sharedMaterial = mat;
     }
 
-    private static GameObject Template(World world, Transform holder, string name)
+    private static GameObject Template(World world, Transform holder, string name, bool endsByItself = true)
     {
         var go = new GameObject(world, name);
         go.transform.SetParent(holder, false);
+        go.AddComponent<PooledEffect>().ends_by_itself = endsByItself;
         return go;
     }
 
     private static void Burst(GameObject go, int count, Color from, Color to, (float min, float max) speed, (float min, float max) life,
-        (float start, float end) size, float spread, float gravity, bool additive = false, bool removeWhenDone = true)
+        (float start, float end) size, float spread, float gravity, bool additive = false)
     {
-        var p = EffectBursts.Burst(go, count, from, to, speed, life, size, spread, gravity, additive, drag: 1.5f);
-        p.destroyWhenDone = removeWhenDone;
+        // The template's pooled piece ends the effect once every burst in it is over.
+        EffectBursts.Burst(go, count, from, to, speed, life, size, spread, gravity, additive, drag: 1.5f);
     }
 }
