@@ -30,6 +30,12 @@ public static class BenchRuns
             case "startup":
                 exitCode = StartupRun.Run(args);
                 return true;
+            case "campaign":
+                exitCode = CampaignRun.Run(args);
+                return true;
+            case "scale":
+                exitCode = ScaleRun.Run(args);
+                return true;
             case "imgdiff":
                 exitCode = ImageDiffRun.Run(args);
                 return true;

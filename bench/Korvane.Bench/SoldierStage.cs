@@ -6,7 +6,7 @@ using Korvane.Engine;
 namespace Korvane.Bench;
 
 /// <summary>
-/// Level 1's scene (no vehicles) after START. The opening soldiers are joined by patrol soldiers up
+/// Level 1's scene (no vehicles; or another level's) after START. The opening soldiers are joined by patrol soldiers up
 /// to the count asked for, every one alarmed; the firing pool gets extra open points beside its
 /// own so that no soldier stands idle waiting for one (the campaign's environments have 21). The
 /// player carries armour of 20 000 points, so the fight never ends while it is measured. No one
@@ -20,11 +20,11 @@ internal sealed class SoldierStage
     public readonly World World;
     public readonly int Soldiers;
 
-    public SoldierStage(int soldiers, ILogSink? sink = null, IBackend? window = null, bool alarmed = true)
+    public SoldierStage(int soldiers, ILogSink? sink = null, IBackend? window = null, bool alarmed = true, int level = Level)
     {
         Soldiers = soldiers;
         ProcessState.ResetRun();
-        World = AutoplayMission.Load(Level, seed: 5, sink ?? new MemoryLogSink(), LogLevel.Warning);
+        World = AutoplayMission.Load(level, seed: 5, sink ?? new MemoryLogSink(), LogLevel.Warning);
         World.Prefs.SetInt(PrefKeys.armour_selected, 1000);
         window?.Initialize(World);
         World.MakeCurrent();

@@ -19,9 +19,10 @@ var autoplay = new Option<string?>("--autoplay")
     Description = "Let the autoplayer play the mission (--autoplay=human: at a person's pace); exits 0 when it is won, 1 when lost, 3 when stopped before the end.",
     Arity = ArgumentArity.ZeroOrOne,
 };
+var campaign = new Option<bool>("--campaign") { Description = "With --autoplay: play the whole campaign from the first scene through the menus, a line per level; exits 0 once the last level is won." };
 var shots = new Option<string?>("--shots") { Description = "Write pictures of the start panel, the scope up, the golden bullet and the end panel into this folder." };
 
-var root = new RootCommand("Korvane: a first-person sniper game.") { headless, frames, seed, level, prefs, dev, logLevel, fullscreen, screenshot, autoplay, shots };
+var root = new RootCommand("Korvane: a first-person sniper game.") { headless, frames, seed, level, prefs, dev, logLevel, fullscreen, screenshot, autoplay, campaign, shots };
 root.SetAction(result =>
 {
     var options = new GameOptions
@@ -37,6 +38,7 @@ root.SetAction(result =>
         ScreenshotPath = result.GetValue(screenshot),
         Autoplay = result.GetResult(autoplay) is not null,
         AutoplayPace = result.GetValue(autoplay),
+        Campaign = result.GetValue(campaign),
         ShotsDirectory = result.GetValue(shots),
     };
     // Said on the error stream whatever --log-level hides, and before anything is opened or written.

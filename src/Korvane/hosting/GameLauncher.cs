@@ -35,9 +35,12 @@ public static class GameLauncher
         }
         else world.SceneManager.LoadScene(GameScenes.StartupIndex);
 
-        var autoplay = AutoplaySession.Start(world, backend, options);
-        var host = new EngineHost(world, backend) { ShouldStop = () => world.Platform.QuitRequested || (autoplay?.Done ?? false) };
+        var campaign = options.Autoplay && options.Campaign ? new AutoplayCampaignRun(world) { Shopping = new AutoplayPurchases(), Output = Console.Out } : null;
+        if (campaign is not null && options.AutoplayPace == GameOptions.HumanPace) campaign.Player.Human = new AutoplayHuman(options.Seed ?? 0);
+        var autoplay = campaign is null ? AutoplaySession.Start(world, backend, options) : null;
+        var host = new EngineHost(world, backend) { ShouldStop = () => world.Platform.QuitRequested || (autoplay?.Done ?? false) || (campaign?.Done ?? false) };
         if (autoplay is not null) host.AfterFrame = _ => autoplay.AfterFrame();
+        if (campaign is not null) host.AfterFrame = _ => campaign.AfterFrame();
         int frames = host.Run(options.Frames);
         log.Info($"stopped after {frames} frames");
         if (options.ScreenshotPath is not null && backend.LastScreenshot is null)
@@ -45,6 +48,7 @@ public static class GameLauncher
             log.Error($"--screenshot '{options.ScreenshotPath}': frame {options.Frames} was not written");
             return OptionChecks.ExitBadCommandLine;
         }
+        if (campaign is not null) return campaign.ExitCode;
         return autoplay?.ExitCode ?? 0;
     }
 

@@ -26,6 +26,9 @@ public sealed record GameOptions
 
     public const string HumanPace = "human";
 
+    /// <summary>With <see cref="Autoplay"/>: the whole campaign from the start-up scene, through the menus, until the last level is won.</summary>
+    public bool Campaign { get; init; }
+
     /// <summary>Writes named pictures of the mission's moments into this folder (needs a window).</summary>
     public string? ShotsDirectory { get; init; }
 }

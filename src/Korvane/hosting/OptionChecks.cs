@@ -18,6 +18,9 @@ public static class OptionChecks
         if (options.Level < 1) problems.Add($"--level {options.Level}: levels count from 1");
         if (options.AutoplayPace is { } pace && pace != GameOptions.HumanPace) problems.Add($"--autoplay={pace}: the autoplayer plays at its own pace (--autoplay) or as a person would (--autoplay=human)");
 
+        if (options.Campaign && !options.Autoplay) problems.Add("--campaign is played by the autoplayer; add --autoplay");
+        if (options.Campaign && options.Level is not null) problems.Add($"--campaign starts at the first scene; it cannot be used with --level {options.Level}");
+
         if (options.ScreenshotPath is { } shot)
         {
             if (options.Frames is not > 0) problems.Add("--screenshot needs --frames N, the frame to capture (1 or more)");

@@ -7,8 +7,16 @@ public sealed class SmokeTests
 {
     public const int Frames = 480;
 
+    /// <summary>Every level of the three mission pages.</summary>
+    public static TheoryData<int> CampaignLevels()
+    {
+        var data = new TheoryData<int>();
+        for (int level = 1; level <= AutoplayCampaignRun.CampaignLevels; level++) data.Add(level);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(CampaignTests.AllLevels), MemberType = typeof(CampaignTests))]
+    [MemberData(nameof(CampaignLevels))]
     public void The_level_opens_and_plays_without_a_warning(int level)
     {
         var sink = new MemoryLogSink();

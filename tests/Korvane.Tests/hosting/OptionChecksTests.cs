@@ -25,6 +25,8 @@ public sealed class OptionChecksTests : IDisposable
         { "shot not png", "--screenshot 'DIR/shot.jpg': the picture is written as PNG; the name must end in .png" },
         { "shots is a file", "--shots 'DIR/taken': is a file, not a folder" },
         { "shots under a file", "--shots 'DIR/taken/pictures': 'DIR/taken' is a file, so no folder can be made under it" },
+        { "campaign without autoplay", "--campaign is played by the autoplayer; add --autoplay" },
+        { "campaign at a level", "--campaign starts at the first scene; it cannot be used with --level 3" },
     };
 
     [Theory]
@@ -47,6 +49,8 @@ public sealed class OptionChecksTests : IDisposable
             "shot not png" => good with { ScreenshotPath = At("shot.jpg") },
             "shots is a file" => new GameOptions { ShotsDirectory = At("taken") },
             "shots under a file" => new GameOptions { ShotsDirectory = At("taken/pictures") },
+            "campaign without autoplay" => new GameOptions { Campaign = true },
+            "campaign at a level" => new GameOptions { Autoplay = true, Campaign = true, Level = 3 },
             _ => good,
         };
         if (what == "shot without display") display = false;
