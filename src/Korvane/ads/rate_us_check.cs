@@ -1,4 +1,4 @@
-// The rate-or-more-games button: "RATE US" once the player agreed to rate, otherwise "MORE GAMES" with its icon.
+// The rate-or-more-games button: "RATE US" once the player agreed to rate, otherwise "MORE GAMES" with its icon; a press clicks like every menu button.
 using Korvane.Engine;
 
 namespace Korvane;
@@ -44,5 +44,6 @@ public class rate_us_check : Behaviour
     {
         bool rate = PlayerPrefs.GetInt(PrefKeys.yes_no_rate_us) != 0;
         links.open(world, rate ? links.rate_us_link : links.more_games_link);
+        Camera.Main(world)?.gameObject.SendMessage("Click", SendMessageOptions.DontRequireReceiver);
     }
 }

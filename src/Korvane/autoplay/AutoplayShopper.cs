@@ -76,7 +76,7 @@ public sealed class AutoplayShopper : IInputSource
         int coins = Math.Max(0, prefs.GetInt(PrefKeys.total_coins));
 
         if (Shown(menu.languages_panel)) return Button(menu.languages_panel, "card/english_button");
-        if (Shown(menu.adv_panel)) return Button(menu.adv_panel, "card/close_button");
+        if (Shown(menu.adv_panel)) return Button(menu.adv_panel, "close_button");
         if (Shown(menu.not_enough_coin_panel)) return Button(menu.not_enough_coin_panel, "card/ok_button");
         if (_world.FindObjectOfType<nec_selection>() is { } packs) return Button(packs.gameObject, "back_button");
 

@@ -20,7 +20,7 @@ public sealed class HouseVideoWindowTests
         sleep 1.5
         [ -n "$wid" ] && xdotool key --window "$wid" Escape
         wait "$pid"
-        # 2. Level 1 won by the autoplayer; DOUBLE COINS pressed on the success panel; the video watched.
+        # 2. Level 1 won by the autoplayer; DOUBLE COINS pressed once the success panel stands; the video watched.
         "$DOTNET" "$GAME" --autoplay --level 1 --seed 1 --prefs "$PREFS" --shots "$OUT/shots" >"$LOG" 2>&1 &
         pid=$!
         for i in $(seq 1 1200); do
@@ -34,14 +34,13 @@ public sealed class HouseVideoWindowTests
           sleep 0.5
           xdotool mousemove --window "$wid" $at; sleep 0.3; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
         fi
-        sleep 0.5
-        xdotool mousemove --window "$wid" $DOUBLE
         for i in $(seq 1 3600); do
-          if grep -q "mission accomplished" "$LOG"; then break; fi
+          if grep -q "autoplay: NEXT at" "$LOG"; then break; fi
           kill -0 "$pid" 2>/dev/null || break
           sleep 0.05
         done
-        sleep 0.15
+        # The mission captured the pointer; freed on the end panel, it stands in the middle until moved.
+        xdotool mousemove --window "$wid" $DOUBLE; sleep 0.15
         xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
         sleep 4
         import -window root "$OUT/house_video.png"

@@ -16,8 +16,8 @@ internal static class WindowGame
     // From a fresh store through the front door, as a player would, with a real pointer: each press
     // is held 150 ms (a press and release in one event poll would be lost). The places are the
     // screens' own, at the 1280 x 800 window: the consent dialog's YES, the language panel's
-    // English, the main panel's PLAY, the level strip's centred entry (level 1); START and NEXT
-    // where the autoplayer says they are. The consent dialog, the main panel and the level
+    // English, the menu tutorial's welcome NEXT, the main panel's PLAY, the level strip's centred
+    // entry (level 1), the armoury's NEXT; START and NEXT where the autoplayer says they are; EXIT. The consent dialog, the main panel and the level
     // selection after NEXT are kept as pictures beside the autoplayer's.
     private const string Script = """
         set -u
@@ -40,8 +40,10 @@ internal static class WindowGame
           sleep 1; shot consent_dialog.png; press 490 510
           if wait_for "menu: opening on the language panel" 400; then
             sleep 1; press 470 290
-            sleep 2.5; shot main_panel.png; press 640 360
-            sleep 1.5; press 640 440
+            sleep 2.5; press 640 444
+            sleep 1; shot main_panel.png; press 640 360
+            sleep 1.5; press 640 524
+            sleep 2; press 1050 620
             if wait_for "waiting for START at" 600; then
               at=$(grep -o "waiting for START at [0-9]* [0-9]*" "$LOG" | head -n 1 | cut -d' ' -f5,6)
               echo "START at $at"
@@ -54,7 +56,7 @@ internal static class WindowGame
                 sleep 0.5; press $at
                 if wait_for "menu: opening on the level selection" 600; then
                   sleep 5; shot level_selection.png
-                  xdotool key --window "$wid" Escape; sleep 0.8; press 640 675
+                  xdotool key --window "$wid" Escape; sleep 0.8; press 640 635
                 fi
               fi
             fi

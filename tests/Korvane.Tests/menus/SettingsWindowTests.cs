@@ -25,9 +25,9 @@ public sealed class SettingsWindowTests
         wid=$(timeout 30 xdotool search --sync --name '^Korvane$' | head -n 1)
         click() { xdotool mousemove --window "$wid" "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; }
         sleep 6; click 490 510; sleep 4; click 640 400; sleep 3
-        click 810 520; sleep 1.5; import -window root "$OUT/tutorial_welcome.png"
+        click 1100 549; sleep 1.5; import -window root "$OUT/tutorial_welcome.png"
         click 640 445; sleep 1.5; import -window root "$OUT/tutorial_settings_step.png"
-        click 640 525; sleep 1.5; import -window root "$OUT/tutorial_sound_step.png"
+        click 640 485; sleep 1.5; import -window root "$OUT/tutorial_sound_step.png"
         click 310 765; sleep 1; click 1030 200; sleep 1; import -window root "$OUT/settings_waiting_for_key.png"
         xdotool key --window "$wid" k; sleep 1; import -window root "$OUT/settings_panel.png"
         kill "$pid"; wait "$pid"
@@ -87,10 +87,10 @@ public sealed class SettingsWindowTests
             foreach (var shot in new[] { "tutorial_welcome", "tutorial_settings_step", "tutorial_sound_step", "settings_waiting_for_key", "settings_panel" })
                 Assert.True(File.Exists(Path.Combine(dir, shot + ".png")), $"no {shot}.png in {dir}");
 
-            // The frame's gold edge lies just outside the SETTINGS button (490..790 x 493..557).
+            // The frame's gold edge lies just outside the SETTINGS button (490..790 x 453..517).
             var step = Texture2D.LoadPng(Path.Combine(dir, "tutorial_settings_step.png"));
             Assert.Equal((1280, 800), (step.width, step.height));
-            Assert.True(Gold(At(step, 484, 525)) && Gold(At(step, 795, 525)), $"no frame round SETTINGS: {At(step, 484, 525)} {At(step, 795, 525)}");
+            Assert.True(Gold(At(step, 484, 485)) && Gold(At(step, 795, 485)), $"no frame round SETTINGS: {At(step, 484, 485)} {At(step, 795, 485)}");
 
             // The fire key reads K on the row's button (945..1115 x 182..216), yellow on grey.
             var panel = Texture2D.LoadPng(Path.Combine(dir, "settings_panel.png"));

@@ -20,9 +20,9 @@ public sealed class ShopWindowTests
           sleep 1.5
         }
         menu 1
-        click 810 520          # the promotion panel's CLOSE
+        click 1100 549         # the side promotion card's CLOSE
         click 640 360          # PLAY
-        click 280 240 2        # level 1: the armoury
+        click 640 524 2        # level 1's PLAY on the strip: the armoury
         shot armoury
         click 245 690 2        # weapon 2
         click 1050 570 2       # BUY: 2000 of 2600
@@ -39,9 +39,9 @@ public sealed class ShopWindowTests
         shot not_enough_coins
         kill "$pid"; wait "$pid" 2>/dev/null
         menu 2
-        click 810 520
+        click 1100 549
         click 640 360
-        click 280 240 2
+        click 640 524 2
         shot armoury_after_restart
         kill "$pid"; wait "$pid" 2>/dev/null
         echo "done"
