@@ -5,6 +5,7 @@ using Korvane.Engine;
 
 namespace Korvane.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class HouseVideoWindowTests
 {
     // The success panel's DOUBLE COINS button in a 1280 x 800 window, counted from the top-left.

@@ -3,6 +3,7 @@ using Korvane.Engine;
 
 namespace Korvane.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests
 {
     private static Texture2D Load(string dir, string name)

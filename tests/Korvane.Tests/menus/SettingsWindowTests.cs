@@ -4,6 +4,7 @@ using Korvane.Engine;
 
 namespace Korvane.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class SettingsWindowTests
 {
     /// <summary>Skipped, with the reason, without a window or without xdotool and ImageMagick's import to drive and photograph it.</summary>

@@ -4,6 +4,7 @@ using Korvane.Engine;
 
 namespace Korvane.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class ShopWindowTests
 {
     // Clicks at the buttons' places in the 1280 x 800 layout of armoury.json and store.json,
