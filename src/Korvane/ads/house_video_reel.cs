@@ -57,6 +57,7 @@ public class house_video_reel : Behaviour, IHouseVideoProvider
         make_camera();
         gameObject.transform.SetAsLastSibling();
         gameObject.SetActive(true);
+        Debug.Log("house video: playing");
         fly(0f);
         show_countdown();
     }

@@ -36,13 +36,19 @@ public sealed class HouseVideoWindowTests
           xdotool mousemove --window "$wid" $at; sleep 0.3; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
         fi
         for i in $(seq 1 3600); do
-          if grep -q "autoplay: NEXT at" "$LOG"; then break; fi
+          if grep -q "autoplay: mission accomplished" "$LOG"; then break; fi
           kill -0 "$pid" 2>/dev/null || break
           sleep 0.05
         done
         # The mission captured the pointer; freed on the end panel, it stands in the middle until moved.
-        xdotool mousemove --window "$wid" $DOUBLE; sleep 0.15
-        xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
+        # Pressed until the reel starts: the panel may still be sliding in, and a busy machine is slow.
+        for i in $(seq 1 40); do
+          if grep -q "house video: playing" "$LOG"; then break; fi
+          kill -0 "$pid" 2>/dev/null || break
+          xdotool mousemove --window "$wid" $DOUBLE; sleep 0.1
+          xdotool mousedown 1; sleep 0.08; xdotool mouseup 1
+          sleep 0.15
+        done
         sleep 4
         import -window root "$OUT/house_video.png"
         wait "$pid"
