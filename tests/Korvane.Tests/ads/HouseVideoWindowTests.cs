@@ -94,38 +94,8 @@ public sealed class HouseVideoWindowTests
         }
     }
 
-    private static string Run(string outDir, string log, string prefs, string shotPrefs)
-    {
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (WindowGame.XvfbRun is { } xvfb)
-        {
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "bash", "-c", Script }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = "bash";
-            psi.ArgumentList.Add("-c");
-            psi.ArgumentList.Add(Script);
-        }
-        psi.Environment["DOTNET"] = dotnet;
-        psi.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "korvane.dll");
-        psi.Environment["OUT"] = outDir;
-        psi.Environment["LOG"] = log;
-        psi.Environment["PREFS"] = prefs;
-        psi.Environment["SHOTPREFS"] = shotPrefs;
-        psi.Environment["DOUBLE"] = DoubleCoinsAt;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(5)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the window run did not finish in five minutes");
-        }
-        return stdout.Result + stderr.Result;
-    }
+    private static string Run(string outDir, string log, string prefs, string shotPrefs) =>
+        WindowGame.RunScript(Script, TimeSpan.FromMinutes(5), "the window run", ("OUT", outDir), ("LOG", log), ("PREFS", prefs), ("SHOTPREFS", shotPrefs), ("DOUBLE", DoubleCoinsAt));
 }
 
 /// <summary>The checkout's artifacts/ folder (beside Korvane.sln), or the test output's when run elsewhere.</summary>

@@ -71,36 +71,43 @@ internal static class WindowGame
     /// <summary>Plays from the first scene to the menu after level 1, the pictures written to <paramref name="shots"/>; returns the game's exit code and the script's output.</summary>
     public static (int ExitCode, string Output) PlayFromTheFrontDoor(string shots, string log, string prefs)
     {
+        string output = RunScript(Script, TimeSpan.FromMinutes(6), "the window run", ("SHOTS", shots), ("LOG", log), ("PREFS", prefs));
+        var line = output.Split('\n').LastOrDefault(l => l.StartsWith("game exit ", StringComparison.Ordinal));
+        int code = line is not null && int.TryParse(line["game exit ".Length..].Trim(), out int c) ? c : -1;
+        return (code, output);
+    }
+
+    /// <summary>
+    /// Runs a window test's bash script, under Xvfb where it is installed (even with a display, so the
+    /// run never depends on the desktop around it), with DOTNET and GAME (the built game) and the given
+    /// variables set; returns what it printed. A script past its time is stopped and the test fails.
+    /// </summary>
+    public static string RunScript(string script, TimeSpan timeout, string what, params (string Name, string Value)[] env)
+    {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // Xvfb is preferred even with a display, so the run never depends on the desktop around it.
         if (XvfbRun is { } xvfb)
         {
             psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "bash", "-c", Script }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "bash", "-c", script }) psi.ArgumentList.Add(a);
         }
         else
         {
             psi.FileName = "bash";
             psi.ArgumentList.Add("-c");
-            psi.ArgumentList.Add(Script);
+            psi.ArgumentList.Add(script);
         }
         psi.Environment["DOTNET"] = dotnet;
         psi.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "korvane.dll");
-        psi.Environment["SHOTS"] = shots;
-        psi.Environment["LOG"] = log;
-        psi.Environment["PREFS"] = prefs;
+        foreach (var (name, value) in env) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(6)))
+        if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the window run did not finish in six minutes");
+            throw new TimeoutException($"{what} did not finish in {timeout.TotalMinutes:0} minutes");
         }
-        string output = stdout.Result + stderr.Result;
-        var line = output.Split('\n').LastOrDefault(l => l.StartsWith("game exit ", StringComparison.Ordinal));
-        int code = line is not null && int.TryParse(line["game exit ".Length..].Trim(), out int c) ? c : -1;
-        return (code, output);
+        return stdout.Result + stderr.Result;
     }
 }

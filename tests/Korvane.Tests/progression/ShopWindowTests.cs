@@ -82,36 +82,8 @@ public sealed class ShopWindowTests
             Assert.True(File.Exists(Path.Combine(shots, name + ".png")), $"no picture {name}");
     }
 
-    private static string Run(string shots, string logPath, string prefs)
-    {
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (WindowGame.XvfbRun is { } xvfb)
-        {
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "bash", "-c", Script }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = "bash";
-            psi.ArgumentList.Add("-c");
-            psi.ArgumentList.Add(Script);
-        }
-        psi.Environment["DOTNET"] = dotnet;
-        psi.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "korvane.dll");
-        psi.Environment["SHOTS"] = shots;
-        psi.Environment["LOG"] = logPath;
-        psi.Environment["PREFS"] = prefs;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the shop's window run did not finish in three minutes");
-        }
-        return stdout.Result + stderr.Result;
-    }
+    private static string Run(string shots, string logPath, string prefs) =>
+        WindowGame.RunScript(Script, TimeSpan.FromMinutes(3), "the shop's window run", ("SHOTS", shots), ("LOG", logPath), ("PREFS", prefs));
 
     private static string ArtifactsRoot()
     {
