@@ -22,7 +22,9 @@ var autoplay = new Option<string?>("--autoplay")
 var campaign = new Option<bool>("--campaign") { Description = "With --autoplay: play the whole campaign from the first scene through the menus, a line per level; exits 0 once the last level is won." };
 var shots = new Option<string?>("--shots") { Description = "Write pictures of the start panel, the scope up, the golden bullet and the end panel into this folder." };
 
-var root = new RootCommand("Korvane: a first-person sniper game.") { headless, frames, seed, level, prefs, dev, logLevel, fullscreen, screenshot, autoplay, campaign, shots };
+var lookbook = new Option<string?>("--lookbook") { Description = "In a window: take the look book (skies, uniforms, the launcher, the screen crack, a sliding panel) into this folder, then exit (0 when every picture was taken)." };
+
+var root = new RootCommand("Korvane: a first-person sniper game.") { headless, frames, seed, level, prefs, dev, logLevel, fullscreen, screenshot, autoplay, campaign, shots, lookbook };
 root.SetAction(result =>
 {
     var options = new GameOptions
@@ -40,6 +42,7 @@ root.SetAction(result =>
         AutoplayPace = result.GetValue(autoplay),
         Campaign = result.GetValue(campaign),
         ShotsDirectory = result.GetValue(shots),
+        LookBookDirectory = result.GetValue(lookbook),
     };
     // Said on the error stream whatever --log-level hides, and before anything is opened or written.
     var problems = OptionChecks.Problems(options, GameLauncher.DisplayAvailable());

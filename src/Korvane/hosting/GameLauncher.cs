@@ -25,8 +25,11 @@ public static class GameLauncher
         using IBackend backend = CreateBackend(options, log);
         using IAudioOutput? audio = backend.CreateAudioOutput(log);
         if (audio is not null) world.GetSystem<AudioSystem>().Output = audio;
+        // The look book's pictures are of the game's own views, with no house advert over them.
+        if (options.LookBookDirectory is not null) world.Platform.ReachabilityOverride = NetworkReachability.NotReachable;
         GameScenes.Register(world, options);
-        if (options.Level is int level)
+        int? straightTo = options.LookBookDirectory is not null ? AutoplayLookBook.FirstLevel : options.Level;
+        if (straightTo is int level)
         {
             // Straight into the mission, with the store seeded as the start-up scene and the menu would.
             StartupSeeds.SeedFrontDoor(prefs, options.Development);
@@ -38,9 +41,11 @@ public static class GameLauncher
         var campaign = options.Autoplay && options.Campaign ? new AutoplayCampaignRun(world) { Shopping = new AutoplayPurchases(), Output = Console.Out } : null;
         if (campaign is not null && options.AutoplayPace == GameOptions.HumanPace) campaign.Player.Human = new AutoplayHuman(options.Seed ?? 0);
         var autoplay = campaign is null ? AutoplaySession.Start(world, backend, options) : null;
-        var host = new EngineHost(world, backend) { ShouldStop = () => world.Platform.QuitRequested || (autoplay?.Done ?? false) || (campaign?.Done ?? false) };
+        var book = options.LookBookDirectory is { } pictures ? AutoplayLookBook.Install(world, backend, pictures) : null;
+        var host = new EngineHost(world, backend) { ShouldStop = () => world.Platform.QuitRequested || (autoplay?.Done ?? false) || (campaign?.Done ?? false) || (book?.Done ?? false) };
         if (autoplay is not null) host.AfterFrame = _ => autoplay.AfterFrame();
         if (campaign is not null) host.AfterFrame = _ => campaign.AfterFrame();
+        if (book is not null) host.AfterFrame = _ => book.AfterFrame();
         int frames = host.Run(options.Frames);
         log.Info($"stopped after {frames} frames");
         if (options.ScreenshotPath is not null && backend.LastScreenshot is null)
@@ -49,6 +54,11 @@ public static class GameLauncher
             return OptionChecks.ExitBadCommandLine;
         }
         if (campaign is not null) return campaign.ExitCode;
+        if (book is not null)
+        {
+            if (book.Failure is null && !book.Done) log.Error($"lookbook: stopped after {frames} frames with {book.Taken.Count} pictures taken");
+            return book.ExitCode;
+        }
         return autoplay?.ExitCode ?? 0;
     }
 

@@ -31,4 +31,7 @@ public sealed record GameOptions
 
     /// <summary>Writes named pictures of the mission's moments into this folder (needs a window).</summary>
     public string? ShotsDirectory { get; init; }
+
+    /// <summary>Runs the look book: pictures of the scene dressing in the window, written into this folder, then the game quits.</summary>
+    public string? LookBookDirectory { get; init; }
 }

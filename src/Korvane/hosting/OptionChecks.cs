@@ -29,6 +29,17 @@ public static class OptionChecks
             if (WhyNotWritableFile(shot) is { } why) problems.Add($"--screenshot {Quote(shot)}: {why}");
         }
         if (options.ShotsDirectory is { } shots && WhyNotWritableFolder(shots) is { } whyNot) problems.Add($"--shots {Quote(shots)}: {whyNot}");
+
+        if (options.LookBookDirectory is { } book)
+        {
+            // The book plays its own run, from level 1 of a fresh mission, and needs a window for its pictures.
+            if (options.Headless) problems.Add("--lookbook needs a window; it cannot be used with --headless");
+            else if (!displayAvailable) problems.Add("--lookbook needs a window, and there is no display to open one on (use xvfb-run for a virtual one)");
+            if (options.Level is not null) problems.Add($"--lookbook plays its own levels; it cannot be used with --level {options.Level}");
+            if (options.Autoplay) problems.Add("--lookbook drives the game itself; it cannot be used with --autoplay");
+            if (options.ScreenshotPath is not null || options.ShotsDirectory is not null) problems.Add("--lookbook takes its own pictures; it cannot be used with --screenshot or --shots");
+            if (WhyNotWritableFolder(book) is { } whyNotBook) problems.Add($"--lookbook {Quote(book)}: {whyNotBook}");
+        }
         return problems;
     }
 

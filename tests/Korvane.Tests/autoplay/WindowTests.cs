@@ -33,7 +33,7 @@ public sealed class WindowTests
     }
 
     /// <summary>The checkout's artifacts/ folder (beside Korvane.sln), or the test output's when run elsewhere.</summary>
-    private static string ArtifactsRoot()
+    internal static string ArtifactsRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
         {

@@ -27,6 +27,12 @@ public sealed class OptionChecksTests : IDisposable
         { "shots under a file", "--shots 'DIR/taken/pictures': 'DIR/taken' is a file, so no folder can be made under it" },
         { "campaign without autoplay", "--campaign is played by the autoplayer; add --autoplay" },
         { "campaign at a level", "--campaign starts at the first scene; it cannot be used with --level 3" },
+        { "look book headless", "--lookbook needs a window; it cannot be used with --headless" },
+        { "look book without display", "--lookbook needs a window, and there is no display to open one on (use xvfb-run for a virtual one)" },
+        { "look book at a level", "--lookbook plays its own levels; it cannot be used with --level 3" },
+        { "look book with autoplay", "--lookbook drives the game itself; it cannot be used with --autoplay" },
+        { "look book with shots", "--lookbook takes its own pictures; it cannot be used with --screenshot or --shots" },
+        { "look book is a file", "--lookbook 'DIR/taken': is a file, not a folder" },
     };
 
     [Theory]
@@ -36,6 +42,7 @@ public sealed class OptionChecksTests : IDisposable
         File.WriteAllText(At("taken"), "a file");
         Directory.CreateDirectory(At("folder.png"));
         var good = new GameOptions { Frames = 5, ScreenshotPath = At("shot.png") };
+        var book = new GameOptions { LookBookDirectory = At("book") };
         bool display = true;
         var options = what switch
         {
@@ -51,9 +58,15 @@ public sealed class OptionChecksTests : IDisposable
             "shots under a file" => new GameOptions { ShotsDirectory = At("taken/pictures") },
             "campaign without autoplay" => new GameOptions { Campaign = true },
             "campaign at a level" => new GameOptions { Autoplay = true, Campaign = true, Level = 3 },
+            "look book headless" => book with { Headless = true },
+            "look book without display" => book,
+            "look book at a level" => book with { Level = 3 },
+            "look book with autoplay" => book with { Autoplay = true },
+            "look book with shots" => book with { ShotsDirectory = At("pictures") },
+            "look book is a file" => book with { LookBookDirectory = At("taken") },
             _ => good,
         };
-        if (what == "shot without display") display = false;
+        if (what is "shot without display" or "look book without display") display = false;
 
         Assert.Equal(new[] { expected.Replace("DIR", _dir) }, OptionChecks.Problems(options, display));
     }
@@ -64,6 +77,7 @@ public sealed class OptionChecksTests : IDisposable
         var options = new GameOptions { Frames = 3, ScreenshotPath = At("new/deeper/shot.png"), ShotsDirectory = At("pictures") };
         Assert.Empty(OptionChecks.Problems(options, displayAvailable: true));
         Assert.Empty(OptionChecks.Problems(new GameOptions { Frames = 1, ScreenshotPath = At("shot.PNG") }, displayAvailable: true));
+        Assert.Empty(OptionChecks.Problems(new GameOptions { LookBookDirectory = At("book/new"), Seed = 1 }, displayAvailable: true));
         Assert.Empty(Directory.GetFileSystemEntries(_dir));
     }
 
@@ -72,6 +86,7 @@ public sealed class OptionChecksTests : IDisposable
     [InlineData("--screenshot SHOT --frames 5", "korvane: --screenshot needs a window, and there is no display to open one on (use xvfb-run for a virtual one)")]
     [InlineData("--shots TAKEN --headless --frames 5", "korvane: --shots 'TAKEN': is a file, not a folder")]
     [InlineData("--level 0 --headless --frames 5", "korvane: --level 0: levels count from 1")]
+    [InlineData("--lookbook TAKEN", "korvane: --lookbook needs a window, and there is no display to open one on (use xvfb-run for a virtual one)\nkorvane: --lookbook 'TAKEN': is a file, not a folder")]
     [InlineData("--autoplay=robot --headless --frames 5", "korvane: --autoplay=robot: the autoplayer plays at its own pace (--autoplay) or as a person would (--autoplay=human)")]
     public async Task The_game_exits_with_2_before_it_opens_the_store(string args, string expected)
     {
