@@ -64,6 +64,7 @@ public sealed class AutoplayLookBook : IInputSource, ICursorCapture
     private readonly AutoplayEyes _eyes;
     private readonly Stack<IEnumerator> _script = new();
     private readonly Dictionary<int, string> _lookNames = new();
+    private readonly List<(Vector3 At, Vector2 View)> _views = new();
 
     private AutoplayLookBook(World world, IBackend backend, string folder)
     {
@@ -181,8 +182,8 @@ public sealed class AutoplayLookBook : IInputSource, ICursorCapture
         yield return Frames(10);
         yield return Training(level);
         if (Failure is not null) yield break;
-        // The pointer is captured once play begins: the book's hand keeps it still in the middle.
-        _hand.MoveTo(new Vector2(_world.screen.width / 2f, _world.screen.height / 2f));
+        // The pointer is captured once play begins, and every move of it would turn the view: the
+        // book's hand keeps it still where it last pressed, so the view stays on the start heading.
         yield return Frames(30);
     }
 
@@ -227,9 +228,18 @@ public sealed class AutoplayLookBook : IInputSource, ICursorCapture
         }
         string look = meta.skyboxes[meta.chosen_index]?.name ?? meta.chosen_index.ToString(CultureInfo.InvariantCulture);
         _lookNames[level] = look;
-        var mouse = _world.FindWithTag("Player")?.GetComponent<MouseLook>();
         string env = _world.FindWithTag("env")?.name ?? "?";
-        Say($"{name}: level {level} on {env} in its '{look}' look, heading {mouse?.rotationX ?? 0f:0.0}");
+        var view = _eyes.Camera != null ? AutoplayAim.Angles(_eyes.Camera.transform.forward) : Vector2.Zero;
+        // Rounded to the tenth the log shows, without a "-0.0".
+        view = new Vector2(MathF.Round(view.X, 1) + 0f, MathF.Round(view.Y, 1) + 0f);
+        var at = _eyes.Camera?.transform.position ?? Vector3.Zero;
+        Say(string.Create(CultureInfo.InvariantCulture, $"{name}: level {level} on {env} in its '{look}' look, from {at.X:0.0} {at.Y:0.0} {at.Z:0.0} at heading {view.X:0.0}, pitch {view.Y:0.0}"));
+        if (_views.Count > 0 && (Vector3.Distance(_views[0].At, at) > 0.05f || Vector2.Distance(_views[0].View, view) > 0.5f))
+        {
+            Fail($"{name}: the view is not the one of the first look (from {_views[0].At} at {_views[0].View}; now from {at} at {view})");
+            yield break;
+        }
+        _views.Add((at, view));
         yield return Shot(name, () => _eyes.Playing && !_eyes.ScopeUp ? null : "the mission was not in plain play");
     }
 

@@ -89,8 +89,8 @@ public sealed class LookBookWindowTests
             Assert.Contains("lookbook: all 9 pictures taken", game);
 
             // The same desert from the same firing point and heading: day on level 1, dusk on level 7, the sky clearly apart.
-            Assert.Contains($"lookbook: {AutoplayLookBook.LookLevel1}: level 1 on env_desert_compound(Clone) in its 'day' look, heading 0.0", game);
-            Assert.Contains($"lookbook: {AutoplayLookBook.LookLevel7}: level 7 on env_desert_compound_level_7(Clone) in its 'dusk' look, heading 0.0", game);
+            Assert.Contains($"lookbook: {AutoplayLookBook.LookLevel1}: level 1 on env_desert_compound(Clone) in its 'day' look, from 0.0 17.6 1.0 at heading 0.0, pitch 0.0", game);
+            Assert.Contains($"lookbook: {AutoplayLookBook.LookLevel7}: level 7 on env_desert_compound_level_7(Clone) in its 'dusk' look, from 0.0 17.6 1.0 at heading 0.0, pitch 0.0", game);
             var day = Load(book, AutoplayLookBook.LookLevel1);
             var dusk = Load(book, AutoplayLookBook.LookLevel7);
             foreach (var (x, y) in new[] { (640, 150), (400, 60), (900, 200), (300, 180) })
