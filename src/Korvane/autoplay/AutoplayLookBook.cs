@@ -7,15 +7,17 @@ using Korvane.Engine;
 namespace Korvane;
 
 /// <summary>
-/// `korvane --lookbook DIR`. From level 1 of a fresh store, offline (no house advert over the
-/// view), it presses START with the pointer and takes, in order: the desert's look from the firing
-/// point (<see cref="LookLevel1"/>); the launcher raised by G and put away by raising and lowering
-/// the scope with Z (<see cref="LauncherRaised"/>, <see cref="LauncherLowered"/>); the screen
-/// without and with the crack of a hard hit (<see cref="NoCrack"/>, <see cref="ScreenCrack"/>);
-/// a panel with a slide-in caught mid-slide and at rest (<see cref="PanelMidSlide"/>,
-/// <see cref="PanelRested"/>: a main menu panel when the menu carries one, else the pause panel);
-/// two soldiers of the mission's own template in two forced uniforms before a camera placed for
-/// the picture (<see cref="Uniforms"/>); then level 7 on the same desert from the same heading
+/// `korvane --lookbook DIR`. Offline (no house advert over the view), on a store seeded as the
+/// front door and a returning player have it, it begins in the main menu: when the menu's panels
+/// carry a slide-in, it presses the buttons that open panels until one slides in and pictures it
+/// mid-slide and at rest (<see cref="PanelMidSlide"/>, <see cref="PanelRested"/>). Then level 1:
+/// START and the training panels pressed with the pointer, the desert's look from the firing
+/// point (<see cref="LookLevel1"/>); the launcher raised by G and put away by raising and
+/// lowering the scope with Z (<see cref="LauncherRaised"/>, <see cref="LauncherLowered"/>); the
+/// screen without and with the crack of a hard hit (<see cref="NoCrack"/>,
+/// <see cref="ScreenCrack"/>); the pause panel's slide-in when the menu had none; two soldiers of
+/// the mission's own template in two forced uniforms before a camera placed for the picture
+/// (<see cref="Uniforms"/>); then level 7 on the same desert from the same place and heading
 /// (<see cref="LookLevel7"/>). Every key and click goes through input; the hard hit is the
 /// "make_damage" an enemy's shot sends. Each picture is checked to have been written and its
 /// frame to show its state; a step that cannot be done ends the run with one log line and exit
@@ -91,6 +93,19 @@ public sealed class AutoplayLookBook : IInputSource, ICursorCapture
     /// <summary>The pictures written so far, in order (file names).</summary>
     public List<string> Taken { get; } = new();
 
+    /// <summary>
+    /// Where the book begins: the main menu, on a store seeded as the front door would seed it and
+    /// as a returning player has it (a language chosen, the menu's tutorial done), so the menu
+    /// opens on its main panel.
+    /// </summary>
+    public static void OpenMenu(World world, PreferenceStore prefs, bool development)
+    {
+        StartupSeeds.SeedFrontDoor(prefs, development);
+        prefs.SeedInt(PrefKeys.language_selected, 1);
+        prefs.SeedInt(PrefKeys.main_menu_tut, tut_manager_for_main_menu.Finished);
+        world.SceneManager.LoadScene(GameScenes.Menu);
+    }
+
     /// <summary>Wraps the world's current input source and installs the book in front of it.</summary>
     public static AutoplayLookBook Install(World world, IBackend backend, string folder)
     {
@@ -147,12 +162,17 @@ public sealed class AutoplayLookBook : IInputSource, ICursorCapture
 
     private IEnumerator Book()
     {
+        bool menuSlid = false;
+        yield return MenuPanelSlide(caught => menuSlid = caught);
+
+        GameManager.level_no = FirstLevel;
+        _world.SceneManager.LoadScene(GameScenes.Mission);
+        yield return null;
         yield return IntoTheMission(FirstLevel);
-        if (Failure is not null) yield break;
         yield return Look(FirstLevel, LookLevel1);
         yield return Launcher();
         yield return Crack();
-        yield return PausePanelSlide();
+        if (!menuSlid) yield return PausePanelSlide();
         yield return UniformPicture();
 
         GameManager.level_no = SecondLevel;
@@ -308,6 +328,48 @@ public sealed class AutoplayLookBook : IInputSource, ICursorCapture
     private List<scratch_effect> Cracks() => _world.FindObjectsOfType<scratch_effect>().ToList();
 
     // ---------------- the sliding panel ----------------
+
+    /// <summary>
+    /// The main menu, as a returning player meets it (language chosen, the menu's tutorial done):
+    /// when its panels carry a slide-in, the buttons that open panels are pressed in turn until
+    /// one slides in, and that one is pictured. Without one the pause panel is pictured later.
+    /// </summary>
+    private IEnumerator MenuPanelSlide(Action<bool> caught)
+    {
+        main_menu_1? menu = null;
+        yield return Until(() => (menu = _world.FindObjectsOfType<main_menu_1>().FirstOrDefault()) is { main_menu_panel.activeInHierarchy: true }, 600, "the main menu did not open on its main panel");
+        yield return Frames(30);
+        var slides = _world.FindObjectsOfType<curveMove>(includeInactive: true);
+        if (slides.Length == 0)
+        {
+            Say("the main menu's panels have no slide-in; the pause panel is pictured instead");
+            caught(false);
+            yield break;
+        }
+        var buttons = new AutoplayButtons(_world);
+        // PLAY opens the level selection, its BACK the main panel again, SETTINGS the settings.
+        foreach (var operation in new[] { "play_btn_presssed", "back_of_level_selection_pressed", "setting_btn_pressed" })
+        {
+            var button = buttons.Find<main_menu_1>(operation);
+            if (button is null || !buttons.Reachable(button)) continue;
+            var hidden = slides.Where(c => c != null && !c.gameObject.activeInHierarchy).ToList();
+            _hand.MoveTo(buttons.PressPoint(button));
+            _hand.Tap(KeyCode.Mouse0, AutoPlayer.PressFrames);
+            curveMove? shown = null;
+            for (int i = 0; i < 40 && shown is null; i++)
+            {
+                yield return null;
+                shown = hidden.FirstOrDefault(c => c != null && c.gameObject.activeInHierarchy);
+            }
+            if (shown is null) continue;
+            Say($"{PanelMidSlide}: {operation} showed '{shown.gameObject.name}'");
+            yield return SlideShots(shown.gameObject, shown);
+            caught(true);
+            yield break;
+        }
+        Say($"the main menu's panels with a slide-in ({string.Join(", ", slides.Select(c => c.gameObject.name))}) were not shown by its buttons; the pause panel is pictured instead");
+        caught(false);
+    }
 
     private IEnumerator PausePanelSlide()
     {

@@ -28,8 +28,9 @@ public static class GameLauncher
         // The look book's pictures are of the game's own views, with no house advert over them.
         if (options.LookBookDirectory is not null) world.Platform.ReachabilityOverride = NetworkReachability.NotReachable;
         GameScenes.Register(world, options);
-        int? straightTo = options.LookBookDirectory is not null ? AutoplayLookBook.FirstLevel : options.Level;
-        if (straightTo is int level)
+        // The look book begins in the menu and opens the missions itself.
+        if (options.LookBookDirectory is not null) AutoplayLookBook.OpenMenu(world, prefs, options.Development);
+        else if (options.Level is int level)
         {
             // Straight into the mission, with the store seeded as the start-up scene and the menu would.
             StartupSeeds.SeedFrontDoor(prefs, options.Development);

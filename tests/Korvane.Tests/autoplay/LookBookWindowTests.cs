@@ -64,13 +64,22 @@ public sealed class LookBookWindowTests
     // The gold of a button face.
     private static bool ButtonFace(Color c) => c.r > 0.7f && c.g is > 0.45f and < 0.8f && c.b < 0.3f;
 
-    private static int FirstFromLeft(Texture2D t, int y, Func<Color, bool> match)
+    /// <summary>The mean x of the picture's button gold.</summary>
+    private static float GoldX(Texture2D t)
     {
-        for (int x = 0; x < t.width; x++)
+        long sum = 0;
+        int n = 0;
+        for (int y = 0; y < t.height; y += 2)
         {
-            if (match(At(t, x, y))) return x;
+            for (int x = 0; x < t.width; x += 2)
+            {
+                if (!ButtonFace(At(t, x, y))) continue;
+                sum += x;
+                n++;
+            }
         }
-        return -1;
+        Assert.True(n > 500, $"hardly any button gold in the picture ({n} samples)");
+        return sum / (float)n;
     }
 
     [WindowFact]
@@ -130,13 +139,15 @@ public sealed class LookBookWindowTests
             int lines = Changed(cracked, clear, box[0], box[1], box[2], box[3], 0.1f);
             Assert.True(lines > 1500, $"hardly a crack on screen ({lines} pixels changed in {string.Join(' ', box)})");
 
-            // The pause panel's RESUME: off to the side while it slides in, centred once at rest.
+            // A panel caught sliding in (the main menu's, or the pause panel when the menu has none): its gold
+            // buttons stand clearly left of where they rest, as the game says they were.
+            var offAt = Regex.Match(game, @"lookbook: menu_panel_mid_slide\.png: '(\w+)' (\d+) units off its place");
+            Assert.True(offAt.Success, "the log does not say which panel slid, nor how far off it was");
+            Assert.True(int.Parse(offAt.Groups[2].Value, CultureInfo.InvariantCulture) >= 20, offAt.Value);
             var mid = Load(book, AutoplayLookBook.PanelMidSlide);
             var rested = Load(book, AutoplayLookBook.PanelRested);
-            int midEdge = FirstFromLeft(mid, 360, ButtonFace);
-            int restEdge = FirstFromLeft(rested, 360, ButtonFace);
-            Assert.True(restEdge is > 480 and < 540, $"RESUME at rest does not start near the middle: {restEdge}");
-            Assert.True(restEdge - midEdge > 40, $"the panel mid-slide is not off its rest: RESUME starts at {midEdge}, at rest at {restEdge}");
+            float shift = GoldX(rested) - GoldX(mid);
+            Assert.True(shift > 30f, $"the {offAt.Groups[1].Value} mid-slide is not off its rest: its gold lies {shift:0} pixels left of where it rests");
         }
         finally
         {
