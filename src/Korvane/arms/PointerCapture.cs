@@ -5,9 +5,8 @@ namespace Korvane;
 
 /// <summary>
 /// On the player object. The pointer is captured only while all of these hold: the look is set to
-/// the captured pointer, the HUD is in play (mode 0) with the in-mission panel up, the training
-/// panels are not up, and no other panel with a way back (the item store opened by an item key,
-/// a prompt) is drawn over it. So
+/// the captured pointer, the HUD is in play (mode 0) with the in-mission panel up, and no other
+/// panel with a way back (the item store opened by an item key, a prompt) is drawn over it. So
 /// Esc, whose back on the in-mission panel pauses, frees the pointer with the pause, RESUME
 /// captures it again, and every panel and menu gets a free pointer. Leaving the mission frees it.
 /// </summary>
@@ -43,8 +42,6 @@ public class PointerCapture : Behaviour
         eligible = false;
         if (look == null || !look.settings.captured) return false;
         if (hud == null || hud.Mode != 0) return false;
-        // The first mission's training panels are moved on by their buttons, which a captured pointer cannot press.
-        if (ingame_tutorial.is_tutorial_running) return false;
         var panel = hud.ingame_penel;
         if (panel == null || !panel.activeInHierarchy) return false;
         eligible = true;

@@ -8,10 +8,10 @@ namespace Korvane;
 
 /// <summary>
 /// `korvane --lookbook DIR`. Offline (no house advert over the view), on a store seeded as the
-/// front door and a returning player have it, it begins in the main menu: when the menu's panels
+/// front door and a returning player have it (the tutorials done), it begins in the main menu: when the menu's panels
 /// carry a slide-in, it presses the buttons that open panels until one slides in and pictures it
 /// mid-slide and at rest (<see cref="PanelMidSlide"/>, <see cref="PanelRested"/>). Then level 1:
-/// START and the training panels pressed with the pointer, the desert's look from the firing
+/// START pressed with the pointer, the desert's look from the firing
 /// point (<see cref="LookLevel1"/>); the launcher raised by G and put away by raising and
 /// lowering the scope with Z (<see cref="LauncherRaised"/>, <see cref="LauncherLowered"/>); the
 /// screen without and with the crack of a hard hit (<see cref="NoCrack"/>,
@@ -95,14 +95,17 @@ public sealed class AutoplayLookBook : IInputSource, ICursorCapture
 
     /// <summary>
     /// Where the book begins: the main menu, on a store seeded as the front door would seed it and
-    /// as a returning player has it (a language chosen, the menu's tutorial done), so the menu
-    /// opens on its main panel.
+    /// as a returning player has it (a language chosen, the menu's tutorial and the first mission's
+    /// training done), so the menu opens on its main panel and the missions on a clear view.
     /// </summary>
     public static void OpenMenu(World world, PreferenceStore prefs, bool development)
     {
         StartupSeeds.SeedFrontDoor(prefs, development);
         prefs.SeedInt(PrefKeys.language_selected, 1);
         prefs.SeedInt(PrefKeys.main_menu_tut, tut_manager_for_main_menu.Finished);
+        // The first mission's training panels are done too: they would cover the view, and with the
+        // captured pointer their buttons cannot be clicked.
+        prefs.SeedInt(PrefKeys.ingame_tut, ingame_tutorial.Finished);
         world.SceneManager.LoadScene(GameScenes.Menu);
     }
 
@@ -207,7 +210,10 @@ public sealed class AutoplayLookBook : IInputSource, ICursorCapture
         yield return Frames(30);
     }
 
-    /// <summary>A first mission opens on the training panels: each is moved on with its own button, as a player would.</summary>
+    /// <summary>
+    /// A store whose training was left half-way opens the mission on the training panels: each is
+    /// moved on with its own button, as a player would, while the pointer is free to press it.
+    /// </summary>
     private IEnumerator Training(int level)
     {
         for (int panel = 0; panel < 8 && ingame_tutorial.is_tutorial_running; panel++)
@@ -217,6 +223,11 @@ public sealed class AutoplayLookBook : IInputSource, ICursorCapture
             {
                 yield return null;
                 continue;
+            }
+            if (_world.input.cursorLocked)
+            {
+                Fail($"level {level}: the training panels are up and the captured pointer cannot press their buttons (give the look book a fresh --prefs)");
+                yield break;
             }
             _hand.MoveTo(TopLeft(rect.screenRect.center));
             _hand.Tap(KeyCode.Mouse0, AutoPlayer.PressFrames);

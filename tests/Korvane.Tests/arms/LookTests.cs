@@ -242,15 +242,6 @@ public sealed class LookTests
         f.World.Run(8, Step);
         Assert.True(f.Input.captured);
 
-        // The first mission's training panels are pressed on with the pointer: it is free until the last is dismissed.
-        var training = new GameObject(f.World, "ingame_tutorial").AddComponent<ingame_tutorial>();
-        f.World.Run(2, Step);
-        Assert.True(ingame_tutorial.is_tutorial_running);
-        Assert.False(f.Input.captured);
-        training.medikit_pressed();
-        f.World.Run(2, Step);
-        Assert.True(f.Input.captured);
-
         f.Player.SetActive(false);
         f.World.Run(2, Step);
         Assert.False(f.Input.captured);

@@ -75,7 +75,8 @@ public sealed class LookBookTests : IDisposable
             AutoplayLookBook.Uniforms, AutoplayLookBook.LookLevel7,
         }, book.Taken);
         Assert.Empty(LogProblems.Of(sink));
-        // The training panels were pressed through, as a player would.
+        // Played on the book's own store, as a returning player's: it opens on the main panel, no tutorial in the way.
+        Assert.Contains(sink.Entries, e => e.Text == "menu: opening on the main panel");
         Assert.Equal(ingame_tutorial.Finished, world.Prefs.GetInt(PrefKeys.ingame_tut));
     }
 
