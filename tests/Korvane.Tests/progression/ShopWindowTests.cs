@@ -35,6 +35,7 @@ public sealed class ShopWindowTests
         click 460 320 2        # one medic kit: 150
         shot store
         click 130 70           # BACK
+        shot armoury_after_store
         click 606 690 2        # weapon 3's tab
         click 1050 570 2       # BUY: 4500, not enough
         shot not_enough_coins
@@ -78,7 +79,7 @@ public sealed class ShopWindowTests
         Assert.Equal(0, after.GetInt(PrefKeys.weapons_unlocked(3)));
         Assert.Equal(2, after.GetInt(PrefKeys.weapon_sel_1));
         Assert.Equal(2, after.GetInt(PrefKeys.medic_pack_count));
-        foreach (var name in new[] { "armoury", "upgrade_view", "store", "not_enough_coins", "armoury_after_restart" })
+        foreach (var name in new[] { "armoury", "upgrade_view", "store", "armoury_after_store", "not_enough_coins", "armoury_after_restart" })
             Assert.True(File.Exists(Path.Combine(shots, name + ".png")), $"no picture {name}");
     }
 
