@@ -62,7 +62,7 @@ public sealed class UiNavigation
         bool cancel = Any(input, cancelKeys);
         if (move == Vector2.Zero && !submit && !cancel) return;
 
-        Collect(world);
+        Collect(world, world.screen);
         var current = selected is { } s && _reachable.Contains(s) ? s : null;
         if (cancel)
         {
@@ -120,13 +120,14 @@ public sealed class UiNavigation
         return false;
     }
 
-    private void Collect(World world)
+    private void Collect(World world, Screen screen)
     {
         _reachable.Clear();
         foreach (var s in world.FindObjectsOfType<Selectable>())
         {
             if (!s.IsInteractable() || s.gameObject.GetComponent<UiRect>() is not { } rect) continue;
-            if (ReferenceEquals(EventSystem.SelectableFor(_ui.Raycast(Centre(rect))), s) || InOpenStrip(s)) _reachable.Add(s);
+            // A button of a panel sliding in from beyond the window's edge can be pressed by the part inside.
+            if (rect.TryVisibleCentre(screen.width, screen.height, out var probe) && ReferenceEquals(EventSystem.SelectableFor(_ui.Raycast(probe)), s) || InOpenStrip(s)) _reachable.Add(s);
         }
     }
 

@@ -127,6 +127,19 @@ public sealed class UiRect : Component
         }
     }
 
+    /// <summary>
+    /// The centre of the part of the rectangle inside a window of the given size (a widget sliding
+    /// in from beyond the edge shows that part first); false when none of it is inside.
+    /// </summary>
+    public bool TryVisibleCentre(int windowWidth, int windowHeight, out Vector2 centre)
+    {
+        var r = screenRect;
+        float x0 = MathF.Max(r.x, 0f), y0 = MathF.Max(r.y, 0f);
+        float x1 = MathF.Min(r.x + r.width, windowWidth), y1 = MathF.Min(r.y + r.height, windowHeight);
+        centre = new Vector2((x0 + x1) / 2f, (y0 + y1) / 2f);
+        return x1 > x0 && y1 > y0;
+    }
+
     /// <summary>True when the screen point (bottom-left origin) lies inside.</summary>
     public bool Contains(Vector2 screenPoint) => screenRect.Contains(screenPoint);
 

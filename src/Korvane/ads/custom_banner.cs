@@ -23,6 +23,8 @@ public class custom_banner : Behaviour
     public void on_btn_banner()
     {
         HousePanels.HideAll(banners);
+        // A player who has paid to remove the ads sees no house card either.
+        if (PlayerPrefs.GetInt(PrefKeys.RemoveAds) == 1) return;
         if (banners.Count == 0)
         {
             HousePanels.Show(banners, 0, this);

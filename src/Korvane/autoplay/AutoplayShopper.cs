@@ -104,14 +104,14 @@ public sealed class AutoplayShopper : IInputSource
         if (want < armoury.guns.Count && armoury.guns[want] is { } card && prefs.GetInt(PrefKeys.weapons_unlocked(want)) == 0
             && PriceOn(card, "locked/price") is int weaponPrice && weaponPrice <= coins)
         {
-            if (armoury.current_weapon != want) return Button(armoury.gameObject, "jump_" + want);
+            if (armoury.current_weapon != want) return Button(armoury.gameObject, ShopScreens.TabStrip + "/jump_" + want);
             Bought.Add($"weapon {want} for {weaponPrice}");
             return Button(card, "locked/buy_button");
         }
 
         if (held < armoury.guns.Count && armoury.guns[held] is { } heldCard)
         {
-            if (armoury.current_weapon != held) return Button(armoury.gameObject, "jump_" + held);
+            if (armoury.current_weapon != held) return Button(armoury.gameObject, ShopScreens.TabStrip + "/jump_" + held);
             if (CheapestUpgrade(armoury, held, prefs) is int upgradePrice && upgradePrice <= coins)
                 return Button(heldCard, "unlocked/upgrade_button");
             Done = true;

@@ -64,11 +64,12 @@ public class TutorialHighlight : Behaviour
         if (card != null) card.SetActive(false);
     }
 
-    // The top-most widget at the button's centre is the button's own (nothing lies over it).
+    // The top-most widget at the centre of the button's part inside the window is the button's own
+    // (nothing lies over it; a panel sliding in shows its buttons part-way first).
     private bool reachable_at(UiRect target)
     {
-        var r = target.screenRect;
-        var hit = world.eventSystem.Raycast(new Vector2(r.x + r.width / 2f, r.y + r.height / 2f));
+        if (!target.TryVisibleCentre(world.screen.width, world.screen.height, out var probe)) return false;
+        var hit = world.eventSystem.Raycast(probe);
         var button = target.gameObject.GetComponent<Button>();
         return hit != null && button != null && hit.gameObject.GetComponentInParent<Button>() == button;
     }

@@ -68,7 +68,7 @@ public sealed class KeyBindingsTests
         door.World.SceneManager.LoadScene(GameScenes.Menu);
         door.World.Run(2);
         door.Press("Canvas/main_menu_panel/settings_button");
-        const string row = "Canvas/setting_menu_panel/bind_fire";
+        const string row = "Canvas/setting_menu_panel/controls/rows/bind_fire";
         var key = door.Find(row + "/key_button/key")!.GetComponent<Text>()!;
         Assert.Equal("SPACE", key.text);
         Assert.Equal("RT", door.Find(row + "/pad")!.GetComponent<Text>()!.text);

@@ -35,7 +35,7 @@ public sealed class ArmouryTests
         Assert.True(door.Shown(Card(1) + "/play_button"));
         for (int n = 2; n <= 6; n++)
         {
-            door.Press($"{Armoury}/jump_{n}");
+            door.Press($"{Armoury}/weapon_tabs/strip/jump_{n}");
             Assert.True(door.Shown(Card(n) + "/locked"), $"weapon {n} should be locked");
             Assert.False(door.Shown(Card(n) + "/unlocked"));
             Assert.Equal(0, door.Prefs.GetInt(PrefKeys.weapons_unlocked(n)));
@@ -63,10 +63,44 @@ public sealed class ArmouryTests
     }
 
     [Fact]
+    public void The_shown_weapon_s_tab_is_lit_and_brought_into_view_and_the_row_springs_back_past_its_ends()
+    {
+        var door = OpenArmoury();
+        Rect View() => door.Find($"{Armoury}/weapon_tabs")!.GetComponent<UiRect>()!.screenRect;
+        var strip = door.Find($"{Armoury}/weapon_tabs/strip")!.GetComponent<UiRect>()!;
+        UiRect Tab(int n) => door.Find($"{Armoury}/weapon_tabs/strip/jump_{n}")!.GetComponent<UiRect>()!;
+        Color Face(int n) => Tab(n).gameObject.GetComponent<Image>()!.color;
+        bool InView(int n) => (Tab(n).screenRect, View()) is var (r, view) && r.x >= view.x - 0.5f && r.xMax <= view.xMax + 0.5f;
+
+        Assert.Equal("6  BREAKER", door.Find($"{Armoury}/weapon_tabs/strip/jump_6/label")!.GetComponent<Text>()!.text);
+        Assert.True(InView(1) && !InView(6), "the row opens at its first tab and is longer than its view");
+        door.Press($"{Armoury}/prev_button"); // weapon 6
+        door.World.Run(90);
+        Assert.True(InView(6), "the last weapon's tab is not brought into view");
+        Assert.NotEqual(Face(5), Face(6));
+        Assert.Equal(Face(1), Face(5));
+
+        // Let go past either end, the row eases back to that end and stays there.
+        var snap = door.Find($"{Armoury}/weapon_tabs")!.GetComponent<ScrollRectSnap_CS>()!;
+        float last = strip.anchoredPosition.X;
+        strip.anchoredPosition = strip.anchoredPosition with { X = last - 300f };
+        door.World.Run(120);
+        Assert.Equal(last, strip.anchoredPosition.X, 1f);
+        snap.StartDrag();
+        strip.anchoredPosition = strip.anchoredPosition with { X = 250f };
+        door.World.Run(30);
+        Assert.Equal(250f, strip.anchoredPosition.X); // never fought while dragged
+        snap.EndDrag();
+        door.World.Run(120);
+        Assert.Equal(0f, strip.anchoredPosition.X, 1f);
+        Assert.Empty(door.Errors);
+    }
+
+    [Fact]
     public void Buying_with_exactly_the_price_leaves_0_coins_and_equips_the_weapon()
     {
         var door = OpenArmoury(p => p.SetInt(PrefKeys.total_coins, 4500));
-        door.Press($"{Armoury}/jump_3");
+        door.Press($"{Armoury}/weapon_tabs/strip/jump_3");
         door.Press(Card(3) + "/locked/buy_button");
         Assert.Equal(0, door.Prefs.GetInt(PrefKeys.total_coins));
         Assert.Equal(1, door.Prefs.GetInt(PrefKeys.weapons_unlocked(3)));
@@ -96,7 +130,7 @@ public sealed class ArmouryTests
     public void One_coin_short_opens_the_coin_packs_writes_nothing_and_OK_comes_back()
     {
         var door = OpenArmoury(p => p.SetInt(PrefKeys.total_coins, 1999));
-        door.Press($"{Armoury}/jump_2");
+        door.Press($"{Armoury}/weapon_tabs/strip/jump_2");
         door.Press(Card(2) + "/locked/buy_button");
         Assert.Equal(1999, door.Prefs.GetInt(PrefKeys.total_coins));
         Assert.Equal(0, door.Prefs.GetInt(PrefKeys.weapons_unlocked(2)));
@@ -159,7 +193,7 @@ public sealed class ArmouryTests
     public void A_price_label_that_is_not_a_number_is_logged_by_name_and_buys_nothing()
     {
         var door = OpenArmoury(p => p.SetInt(PrefKeys.total_coins, 99999));
-        door.Press($"{Armoury}/jump_2");
+        door.Press($"{Armoury}/weapon_tabs/strip/jump_2");
         var price = door.Find(Card(2) + "/locked/price")!.GetComponent<Text>()!;
         price.text = "2,000";
         door.Press(Card(2) + "/locked/buy_button");

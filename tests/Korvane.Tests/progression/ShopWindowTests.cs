@@ -25,7 +25,7 @@ public sealed class ShopWindowTests
         click 640 360          # PLAY
         click 640 524 2        # level 1's PLAY on the strip: the armoury
         shot armoury
-        click 245 690 2        # weapon 2
+        click 396 690 2        # weapon 2's tab
         click 1050 570 2       # BUY: 2000 of 2600
         shot armoury_bought
         click 1050 520 2       # UPGRADE
@@ -35,7 +35,8 @@ public sealed class ShopWindowTests
         click 460 320 2        # one medic kit: 150
         shot store
         click 130 70           # BACK
-        click 355 690 2        # weapon 3
+        shot armoury_after_store
+        click 606 690 2        # weapon 3's tab
         click 1050 570 2       # BUY: 4500, not enough
         shot not_enough_coins
         kill "$pid"; wait "$pid" 2>/dev/null
@@ -78,7 +79,7 @@ public sealed class ShopWindowTests
         Assert.Equal(0, after.GetInt(PrefKeys.weapons_unlocked(3)));
         Assert.Equal(2, after.GetInt(PrefKeys.weapon_sel_1));
         Assert.Equal(2, after.GetInt(PrefKeys.medic_pack_count));
-        foreach (var name in new[] { "armoury", "upgrade_view", "store", "not_enough_coins", "armoury_after_restart" })
+        foreach (var name in new[] { "armoury", "upgrade_view", "store", "armoury_after_store", "not_enough_coins", "armoury_after_restart" })
             Assert.True(File.Exists(Path.Combine(shots, name + ".png")), $"no picture {name}");
     }
 

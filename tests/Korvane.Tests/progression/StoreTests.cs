@@ -120,6 +120,21 @@ public sealed class StoreTests
         Assert.Equal(0, door.Prefs.GetInt(PrefKeys.total_coins));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void In_the_menu_leaving_the_store_shows_a_house_card_unless_the_ads_are_removed(int removed, bool shown)
+    {
+        var door = ArmouryTests.OpenArmoury(p => p.SetInt(PrefKeys.RemoveAds, removed));
+        var card = door.Find("Canvas/menu_banner")!.GetComponent<custom_banner>()!;
+        Assert.Equal(2, card.banners.Count);
+        Assert.All(card.banners, b => Assert.False(b!.activeSelf)); // hidden as the menu opens
+        door.Press("Canvas/armoury/Weapon_Selection/store_button");
+        door.Press("Canvas/store_panel/back_button");
+        Assert.Equal(shown ? 1 : 0, card.banners.Count(b => b!.activeSelf));
+        Assert.Empty(door.Errors);
+    }
+
     [Fact]
     public void Without_ads_obj_the_pack_buttons_only_log()
     {

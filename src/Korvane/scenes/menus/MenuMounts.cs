@@ -16,7 +16,7 @@ public static class MenuMounts
     public const string Loader = "loader";
 
     public static IReadOnlyList<string> Files { get; } =
-        ["armoury.json", "store.json", "coin_packs.json", "settings.json", "menu_tutorial.json", "house_ads.json"];
+        ["armoury.json", "store.json", "coin_packs.json", "settings.json", "menu_banner.json", "house_ads.json", "menu_tutorial.json"];
 
     public static ScreenTargets SharedTargets(main_menu_1 menu)
     {

@@ -12,6 +12,9 @@ namespace Korvane;
 public static class ShopScreens
 {
     /// <summary>Where the turning model stands: far below the menu, seen only by its own camera.</summary>
+    /// <summary>Where the armoury's weapon tabs stand, under its panel.</summary>
+    public const string TabStrip = "weapon_tabs/strip";
+
     public static readonly Vector3 StagePosition = new(0f, -500f, 0f);
 
     public static void WireMenu(World world, main_menu_1 menu)
@@ -111,11 +114,32 @@ public static class ShopScreens
             armoury.clip_initial[w.Number] = w.ClipRow.Initial;
             armoury.damage_initial[w.Number] = w.DamageRow.Initial;
         }
-        for (int i = 1; armoury.transform.Find("jump_" + i.ToString(CultureInfo.InvariantCulture)) is { } jump; i++)
+        // A tab per weapon of the table, its number and name on it; tabs past the last weapon go.
+        var tabs = armoury.transform.Find(TabStrip)?.gameObject;
+        for (int i = 1; tabs?.transform.Find("jump_" + i.ToString(CultureInfo.InvariantCulture)) is { } jump; i++)
+        {
             jump.gameObject.SetActive(i <= last);
+            if (tables.Weapons.FirstOrDefault(w => w.Number == i) is { } named)
+                SetText(jump.gameObject, "label", string.Create(CultureInfo.InvariantCulture, $"{i}  {named.Name}"));
+        }
+        if (tabs is not null) FitTabStrip(tabs, last);
         world.Destroy(card);
         world.Destroy(rows);
         Turntable(world, armoury, upgrade, tables);
+    }
+
+    // The strip ends where the last shown tab does, and may be dragged until that end meets the
+    // view's right edge (end_last); a short row that fits the view does not move at all.
+    private static void FitTabStrip(GameObject strip, int last)
+    {
+        var shown = strip.transform.Find("jump_" + last.ToString(CultureInfo.InvariantCulture))?.gameObject.GetComponent<UiRect>();
+        var rect = strip.GetComponent<UiRect>();
+        var view = strip.transform.parent?.gameObject.GetComponent<UiRect>();
+        var end = strip.transform.Find("end_last")?.gameObject.GetComponent<UiRect>();
+        if (shown is null || rect is null || view is null || end is null) return;
+        float length = shown.anchoredPosition.X + shown.sizeDelta.X;
+        rect.sizeDelta = rect.sizeDelta with { X = length };
+        end.anchoredPosition = end.anchoredPosition with { X = MathF.Max(0f, length - view.sizeDelta.X) };
     }
 
     private static GameObject Card(World world, weapon_selection armoury, GameObject template, WeaponData w)
