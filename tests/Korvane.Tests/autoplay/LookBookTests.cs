@@ -67,13 +67,14 @@ public sealed class LookBookTests : IDisposable
         Assert.True(book.Done, $"the book stopped short after {frames} frames: {book.Failure}");
         Assert.Null(book.Failure);
         Assert.Equal(AutoplayLookBook.ExitDone, book.ExitCode);
-        // The main menu's panels have no slide-in: the pause panel slides in instead.
+        // The main menu's level selection slides in when PLAY opens it, before the missions.
         Assert.Equal(new[]
         {
+            AutoplayLookBook.PanelMidSlide, AutoplayLookBook.PanelRested,
             AutoplayLookBook.LookLevel1, AutoplayLookBook.LauncherRaised, AutoplayLookBook.LauncherLowered,
-            AutoplayLookBook.NoCrack, AutoplayLookBook.ScreenCrack, AutoplayLookBook.PanelMidSlide, AutoplayLookBook.PanelRested,
-            AutoplayLookBook.Uniforms, AutoplayLookBook.LookLevel7,
+            AutoplayLookBook.NoCrack, AutoplayLookBook.ScreenCrack, AutoplayLookBook.Uniforms, AutoplayLookBook.LookLevel7,
         }, book.Taken);
+        Assert.True(sink.Contains("lookbook: menu_panel_mid_slide.png: play_btn_presssed showed 'level_selection_panel'"));
         Assert.Empty(LogProblems.Of(sink));
         // Played on the book's own store, as a returning player's: it opens on the main panel, no tutorial in the way.
         Assert.Contains(sink.Entries, e => e.Text == "menu: opening on the main panel");
@@ -88,6 +89,6 @@ public sealed class LookBookTests : IDisposable
         Assert.True(book.Done);
         Assert.Equal(AutoplayLookBook.ExitFailed, book.ExitCode);
         Assert.Empty(book.Taken);
-        Assert.Equal(new[] { "lookbook: look_level_1.png: the window did not write the picture" }, sink.AtLeast(LogLevel.Error).Select(e => e.Text));
+        Assert.Equal(new[] { "lookbook: menu_panel_mid_slide.png: the window did not write the picture" }, sink.AtLeast(LogLevel.Error).Select(e => e.Text));
     }
 }
