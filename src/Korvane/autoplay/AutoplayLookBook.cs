@@ -8,20 +8,20 @@ namespace Korvane;
 
 /// <summary>
 /// `korvane --lookbook DIR`. Offline (no house advert over the view), on a store seeded as the
-/// front door and a returning player have it (the tutorials done), it begins in the main menu: when the menu's panels
-/// carry a slide-in, it presses the buttons that open panels until one slides in and pictures it
-/// mid-slide and at rest (<see cref="PanelMidSlide"/>, <see cref="PanelRested"/>). Then level 1:
-/// START pressed with the pointer, the desert's look from the firing
-/// point (<see cref="LookLevel1"/>); the launcher raised by G and put away by raising and
-/// lowering the scope with Z (<see cref="LauncherRaised"/>, <see cref="LauncherLowered"/>); the
-/// screen without and with the crack of a hard hit (<see cref="NoCrack"/>,
-/// <see cref="ScreenCrack"/>); the pause panel's slide-in when the menu had none; two soldiers of
-/// the mission's own template in two forced uniforms before a camera placed for the picture
-/// (<see cref="Uniforms"/>); then level 7 on the same desert from the same place and heading
-/// (<see cref="LookLevel7"/>). Every key and click goes through input; the hard hit is the
-/// "make_damage" an enemy's shot sends. Each picture is checked to have been written and its
-/// frame to show its state; a step that cannot be done ends the run with one log line and exit
-/// code 1.
+/// front door and a returning player have it (the tutorials done), it begins in the main menu:
+/// when the menu's panels carry a slide-in, it presses the buttons that open panels until one
+/// slides in and pictures it mid-slide and at rest (<see cref="PanelMidSlide"/>,
+/// <see cref="PanelRested"/>). Then level 1, START pressed with the pointer: the desert's look
+/// from the firing point (<see cref="LookLevel1"/>); the launcher raised by G and put away by
+/// raising and lowering the scope with Z (<see cref="LauncherRaised"/>,
+/// <see cref="LauncherLowered"/>); the screen without and with the crack of a hard hit
+/// (<see cref="NoCrack"/>, <see cref="ScreenCrack"/>); the pause panel's slide-in when the menu
+/// had none; two soldiers of the mission's own template in two forced uniforms before a camera
+/// placed for the picture (<see cref="Uniforms"/>); then level 7 on the same desert from the same
+/// place and heading (<see cref="LookLevel7"/>). Every key and click goes through input; the hard
+/// hit is the "make_damage" an enemy's shot sends. Each picture is checked to have been written
+/// and its frame to show its state; a step that cannot be done ends the run with one log line and
+/// exit code 1.
 /// </summary>
 public sealed class AutoplayLookBook : IInputSource, ICursorCapture
 {
