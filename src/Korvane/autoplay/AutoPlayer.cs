@@ -17,6 +17,9 @@ namespace Korvane;
 /// </summary>
 public sealed class AutoPlayer : IInputSource, ICursorCapture
 {
+    /// <summary>Frames between presses on the first mission's training panels (as long as a glance at each).</summary>
+    public const int TrainingPause = 40;
+
     /// <summary>Frames the START press is held.</summary>
     public const int PressFrames = 3;
 
@@ -190,8 +193,28 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
             return;
         }
         _handsOn = true;
+        if (Eyes.TrainingButton is { } training)
+        {
+            // The first mission's training panels free the pointer and rest the look: read, press on.
+            PressTraining(training);
+            return;
+        }
         if (Fighting) Survive();
         Fight();
+    }
+
+    private int _trainingPressFrame = -1000;
+
+    private void PressTraining(Button button)
+    {
+        if (_frame - _trainingPressFrame < TrainingPause) return;
+        _trainingPressFrame = _frame;
+        _hand.ReleaseAll();
+        _aim.Reset();
+        var label = button.GetComponentInChildren<Text>()?.text ?? "";
+        _hand.MoveTo(TopLeft(button.GetComponent<UiRect>()!.screenRect.center));
+        _hand.Tap(KeyCode.Mouse0, PressFrames);
+        Say($"pressing the training's {label}");
     }
 
     // The house interstitial comes over the start and end panels while the machine is online, and

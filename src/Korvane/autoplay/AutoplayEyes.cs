@@ -28,7 +28,20 @@ public sealed class AutoplayEyes
     public InGameGUI? Hud => _hud;
 
     /// <summary>The start button, while the start panel shows it.</summary>
+    private ingame_tutorial? _training;
+
     public Button? StartButton => _start != null && _start.isActiveAndEnabled && _start.IsInteractable() ? _start : null;
+
+    /// <summary>The button of the first mission's training panel that is up (NEXT, or PLAY on the last), or null.</summary>
+    public Button? TrainingButton
+    {
+        get
+        {
+            if (!ingame_tutorial.is_tutorial_running || _training == null || _training.shown_panel is not { } panel) return null;
+            var button = panel.GetComponentInChildren<Button>();
+            return button != null && button.isActiveAndEnabled && button.IsInteractable() ? button : null;
+        }
+    }
 
     /// <summary>The in-mission HUD is up and the mission runs (no start, pause or end panel).</summary>
     public bool Playing { get; private set; }
@@ -109,6 +122,7 @@ public sealed class AutoplayEyes
         if (_hud == null) return;
         var canvas = _hud.ingame_penel != null ? _hud.ingame_penel.transform.parent : null;
         _start = canvas?.Find("start_panel/start_button")?.gameObject.GetComponent<Button>();
+        _training = _world.FindObjectOfType<ingame_tutorial>(includeInactive: true);
         var panel = _hud.ingame_penel!.transform;
         _scope = panel.Find("arms_scope_layer/zoom_panel")?.gameObject;
         _reloading = panel.Find("arms_controls/reloading")?.gameObject;

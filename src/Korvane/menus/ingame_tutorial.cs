@@ -21,6 +21,12 @@ public class ingame_tutorial : Behaviour
     /// <summary>The panels are up (process-wide).</summary>
     public static bool is_tutorial_running;
 
+    /// <summary>The panel shown now, or null when none is.</summary>
+    public GameObject? shown_panel =>
+        Up(start_panel) ?? Up(shoot_panel) ?? Up(airstrike_panel) ?? Up(medikit_panel);
+
+    private static GameObject? Up(GameObject? panel) => panel != null && panel.activeInHierarchy ? panel : null;
+
     protected override void Start()
     {
         if (!PlayerPrefs.HasKey(PrefKeys.ingame_tut)) PlayerPrefs.SetInt(PrefKeys.ingame_tut, 0);

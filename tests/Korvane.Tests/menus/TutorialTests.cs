@@ -62,12 +62,17 @@ public sealed class TutorialTests
             ("airstrike_panel/next_button", 4, "medikit_panel", false),
             ("medikit_panel/play_button", 5, null, true),
         };
+        // With the captured-pointer look, each panel frees the pointer so its button can be clicked.
+        m.World.Step(Frame);
+        Assert.Equal(CursorLockMode.None, m.World.cursor.lockState);
         foreach (var (button, step, next, looking) in steps)
         {
             m.Press("tutorials/ingame_tutorial/tutorial_canvas/" + button);
             Assert.Equal(step, m.Step);
             Assert.Equal(next is null ? [] : [next], m.Shown());
             Assert.Equal(looking, look.enabled);
+            m.World.Step(Frame);
+            Assert.Equal(next is null ? CursorLockMode.Locked : CursorLockMode.None, m.World.cursor.lockState);
         }
         Assert.False(ingame_tutorial.is_tutorial_running);
     }
