@@ -186,6 +186,25 @@ public sealed class ArmouryTests
     }
 
     [Fact]
+    public void Next_with_a_locked_weapon_shown_goes_with_the_weapon_in_hand()
+    {
+        var door = OpenArmoury(p =>
+        {
+            p.SetInt(PrefKeys.weapons_unlocked(2), 1);
+            p.SetInt(PrefKeys.weapon_sel_1, 2);
+            p.SetInt("weapon_2_clipsize", 3);
+        });
+        door.Press($"{Armoury}/jump_5");
+        Assert.True(door.Shown(Card(5) + "/locked"));
+        door.The<weapon_selection>().next_pressed();
+        var data = game_data.Instance!;
+        Assert.Equal((2, 3), (data.ist_weapon_no, data.ist_clip_size));
+        Assert.Equal(0, door.Prefs.GetInt(PrefKeys.weapons_unlocked(5)));
+        Assert.Contains(door.Sink.Entries, e => e.Text == "armoury: weapon 5 is not owned; the mission goes with weapon 2");
+        Assert.True(door.RunUntilScene(GameScenes.Mission, 200));
+    }
+
+    [Fact]
     public void Esc_backs_out_one_panel_per_press_from_the_upgrade_view_to_the_level_selection()
     {
         var door = OpenArmoury();
