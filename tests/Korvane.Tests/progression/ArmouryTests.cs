@@ -185,6 +185,38 @@ public sealed class ArmouryTests
         Assert.True(door.RunUntilScene(GameScenes.Mission, 200));
     }
 
+    /// <summary>Every weapon, turned a full circle in the armoury's view, reaches most of the view's width and never leaves it.</summary>
+    [Fact]
+    public void Each_turning_weapon_fills_its_view_and_stays_inside_it()
+    {
+        var door = OpenArmoury();
+        var turn = door.The<weapon_turntable>();
+        var camera = turn.view_camera!;
+        var problems = new List<string>();
+        for (int n = 1; n < turn.models.Count; n++)
+        {
+            var model = turn.models[n]!;
+            float left = 1f, right = 0f, bottom = 1f, top = 0f;
+            for (int angle = 0; angle < 360; angle += 10)
+            {
+                turn.transform.rotation = Quat.Euler(0f, angle, 0f);
+                foreach (var filter in model.GetComponentsInChildren<MeshFilter>(true))
+                {
+                    var m = filter.transform.localToWorldMatrix;
+                    foreach (var v in filter.mesh!.vertices)
+                    {
+                        var p = camera.WorldToViewportPoint(System.Numerics.Vector3.Transform(v, m));
+                        (left, right, bottom, top) = (MathF.Min(left, p.X), MathF.Max(right, p.X), MathF.Min(bottom, p.Y), MathF.Max(top, p.Y));
+                    }
+                }
+            }
+            if (right - left < 0.75f) problems.Add($"weapon {n} spans {right - left:0.00} of the view's width");
+            if (left < 0.02f || right > 0.98f || bottom < 0.02f || top > 0.98f) problems.Add($"weapon {n} leaves the view: x {left:0.00}..{right:0.00}, y {bottom:0.00}..{top:0.00}");
+            if (MathF.Abs((left + right) / 2f - 0.5f) > 0.05f) problems.Add($"weapon {n} turns off the middle: x {left:0.00}..{right:0.00}");
+        }
+        Assert.Empty(problems);
+    }
+
     [Fact]
     public void Next_with_a_locked_weapon_shown_goes_with_the_weapon_in_hand()
     {

@@ -179,21 +179,11 @@ public static class ShopScreens
         var turn = stage.AddComponent<weapon_turntable>();
         turn.armoury = armoury;
         turn.upgrade_view = upgrade;
-        int last = tables.Weapons[^1].Number;
-        for (int n = 0; n <= last; n++)
-        {
-            var design = RifleCatalog.Rifles[n < RifleCatalog.Rifles.Count ? n : 1];
-            var model = RifleModels.BuildShowcase(world, design, "showcase_" + n.ToString(CultureInfo.InvariantCulture), stage.transform);
-            model.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
-            ModelPieces.SetLayer(model, GameLayers.Showcase);
-            model.SetActive(false);
-            turn.models.Add(model);
-        }
-
         var view = new RenderTexture(640, 400);
+        var eye = new Vector3(0f, 0.6f, -3.4f);
         var cameraObject = new GameObject(world, "turntable_camera");
-        cameraObject.transform.position = StagePosition + new Vector3(0f, 0.6f, -3.4f);
-        cameraObject.transform.rotation = Quat.LookRotation(new Vector3(0f, -0.6f, 3.4f), Vector3.UnitY);
+        cameraObject.transform.position = StagePosition + eye;
+        cameraObject.transform.rotation = Quat.LookRotation(-eye, Vector3.UnitY);
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 30f;
         camera.cullingMask = 1 << GameLayers.Showcase;
@@ -203,6 +193,16 @@ public static class ShopScreens
         camera.targetTexture = view;
         camera.enabled = false;
         turn.view_camera = camera;
+        int last = tables.Weapons[^1].Number;
+        for (int n = 0; n <= last; n++)
+        {
+            var design = RifleCatalog.Rifles[n < RifleCatalog.Rifles.Count ? n : 1];
+            var model = RifleModels.BuildShowcase(world, design, "showcase_" + n.ToString(CultureInfo.InvariantCulture), stage.transform);
+            ShowcaseFraming.Fit(model, eye.Length(), camera.fieldOfView, view.width / (float)view.height);
+            ModelPieces.SetLayer(model, GameLayers.Showcase);
+            model.SetActive(false);
+            turn.models.Add(model);
+        }
         var lamp = new GameObject(world, "turntable_light");
         lamp.transform.rotation = Quat.LookRotation(new Vector3(0.4f, -0.7f, 0.6f), Vector3.UnitY);
         var light = lamp.AddComponent<Light>();
