@@ -9,6 +9,8 @@ namespace Korvane;
 /// music) show nothing. A caption stays for the clip's length in game time, as the sound itself
 /// does (a line that starts behind the start panel waits there with it). The two newest lines
 /// show, oldest on top. On by default; the preference "captions" set to "off" turns them off.
+/// While the finisher's black bars are in, the strip rides up with the bottom bar, so its words
+/// stay readable above the bar instead of being drawn over it.
 /// </summary>
 public class CaptionStrip : Behaviour
 {
@@ -27,6 +29,14 @@ public class CaptionStrip : Behaviour
 
     public bool captions_on = true;
 
+    /// <summary>The finisher whose bottom bar the strip keeps above (the mission's, found before the first frame when not given).</summary>
+    public FinisherView? finisher;
+
+    /// <summary>Units the strip keeps between the bar's top edge and its own lower edge.</summary>
+    public float bar_gap = 8f;
+
+    private float rest_y = float.NaN;
+
     // A caption shown during a frame starts counting down on the next one, as its sound does.
     private readonly List<(string Words, float Left, int From)> showing = new();
 
@@ -34,6 +44,30 @@ public class CaptionStrip : Behaviour
     {
         captions_on = PlayerPrefs.GetString(CaptionsKey, "on") != "off";
         refresh();
+    }
+
+    protected override void Start() => finisher ??= FindObjectOfType<FinisherView>();
+
+    protected override void LateUpdate() => keep_above_bar();
+
+    // The bar lies on the HUD's canvas and the strip on its own, each scaled for itself: the
+    // two are compared in screen pixels.
+    private void keep_above_bar()
+    {
+        var rect = backdrop != null ? backdrop.GetComponent<UiRect>() : null;
+        if (rect == null) return;
+        if (float.IsNaN(rest_y)) rest_y = rect.anchoredPosition.Y;
+        float lift = 0f;
+        var bar = finisher != null ? finisher.bottom_bar : null;
+        var canvas = gameObject.GetComponentInParent<Canvas>();
+        if (bar != null && bar.gameObject.activeInHierarchy && canvas != null)
+        {
+            float scale = canvas.scaleFactor;
+            float barTop = bar.screenRect.yMax / scale;
+            float bottom = rest_y - rect.pivot.Y * rect.sizeDelta.Y;
+            lift = MathF.Max(0f, barTop + bar_gap - bottom);
+        }
+        rect.anchoredPosition = new System.Numerics.Vector2(rect.anchoredPosition.X, rest_y + lift);
     }
 
     /// <summary>What the strip reads now (empty when nothing is captioned).</summary>
