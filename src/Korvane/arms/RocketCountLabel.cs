@@ -3,8 +3,15 @@ using Korvane.Engine;
 
 namespace Korvane;
 
+/// <summary>The captions are language keys, written in the player's language.</summary>
 public class RocketCountLabel : Behaviour
 {
+    public const string RocketCaption = "ROCKET";
+    public const string GunCaption = "GUN";
+
+    /// <summary>The lock mark's caption: a rocket fired now homes on the target.</summary>
+    public const string LockCaption = "LOCKED ON";
+
     public InGameGUI? hud;
     public WeaponLauncher? launcher;
     public Text? count;
@@ -16,8 +23,8 @@ public class RocketCountLabel : Behaviour
     /// <summary>The heavy gun: with it in hand the area reads "GUN" and its rounds, not the rockets.</summary>
     public WeaponLauncher? gun;
     public Text? caption;
-    public string rocket_caption = "ROCKET";
-    public string gun_caption = "GUN";
+    public string rocket_caption = RocketCaption;
+    public string gun_caption = GunCaption;
 
     private int shown = int.MinValue;
 
@@ -28,11 +35,16 @@ public class RocketCountLabel : Behaviour
 
     protected override void Update()
     {
-        bool rocket_in_hand = model == null || model.activeInHierarchy;
+        // Its own switch: the holder above it is lowered out of view while the rifle is used.
+        bool rocket_in_hand = model == null || model.activeSelf;
         int left = !rocket_in_hand && gun != null ? gun.Ammo
             : hud != null ? hud.rocket_remaining : launcher != null ? launcher.rockets_remaining : 0;
         string title = rocket_in_hand || gun == null ? rocket_caption : gun_caption;
-        if (caption != null && caption.text != title) caption.text = title;
+        if (caption != null)
+        {
+            string words = Language_Changer_Manager.Translate(world, title);
+            if (caption.text != words) caption.text = words;
+        }
         if (count != null && left != shown)
         {
             shown = left;

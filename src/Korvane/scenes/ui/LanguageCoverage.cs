@@ -10,8 +10,17 @@ namespace Korvane;
 /// </summary>
 public static class LanguageCoverage
 {
-    /// <summary>Keys looked up by code rather than by a screen's label (the rate-us and more-games button).</summary>
-    public static IReadOnlyList<string> CodeKeys { get; } = ["RATE US", "MORE GAMES", KeyBindingButton.Waiting];
+    /// <summary>
+    /// Keys looked up by code rather than by a screen's label: the rate-us and more-games button,
+    /// the captions the HUD's builders make, and the texts the HUD's behaviours write.
+    /// </summary>
+    public static IReadOnlyList<string> CodeKeys { get; } =
+    [
+        "RATE US", "MORE GAMES", KeyBindingButton.Waiting,
+        .. ArmsHud.Captions, .. SurvivalHud.Captions,
+        RocketCountLabel.RocketCaption, RocketCountLabel.GunCaption, RocketCountLabel.LockCaption,
+        KillFeed.HeadshotKill, KillFeed.RifleKill, KillFeed.GoldenKill, KillFeed.OtherKill,
+    ];
 
     /// <summary>Every key the game shows, sorted; the screen files that carry each.</summary>
     public static SortedDictionary<string, SortedSet<string>> Keys(string contentRoot)
