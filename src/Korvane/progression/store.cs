@@ -6,7 +6,8 @@ namespace Korvane;
 
 /// <summary>
 /// Drawn while <see cref="is_store_selected"/> is set (scene data, or the mission store's ARMOUR
-/// entry); its own buttons clear it. It lives on the mission HUD object: a purchase there sends
+/// entry); its own buttons clear it, and Esc (the pad's East) does what its OK or BACK does. The
+/// keyboard and pad walk its buttons like any screen's. It lives on the mission HUD object: a purchase there sends
 /// "refresh_values" to it so the HUD's counts follow at once.
 /// </summary>
 public class store : Behaviour
@@ -68,6 +69,13 @@ public class store : Behaviour
         {
             paused = true;
             Time.timeScale = 0f;
+        }
+        // Esc and the pad's East back out as the screen's own buttons do: the prompt first, then the store.
+        if (Gui.cancelPressed)
+        {
+            if (not_enough) not_enough = false;
+            else close();
+            return;
         }
         if (not_enough)
         {
