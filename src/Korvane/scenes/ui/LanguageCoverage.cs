@@ -12,12 +12,12 @@ public static class LanguageCoverage
 {
     /// <summary>
     /// Keys looked up by code rather than by a screen's label: the rate-us and more-games button,
-    /// the captions the HUD's builders make, and the texts the HUD's behaviours write.
+    /// the captions the HUD's builders make, and the texts the HUD's behaviours and the armour store write.
     /// </summary>
     public static IReadOnlyList<string> CodeKeys { get; } =
     [
         "RATE US", "MORE GAMES", KeyBindingButton.Waiting,
-        .. ArmsHud.Captions, .. SurvivalHud.Captions,
+        .. ArmsHud.Captions, .. SurvivalHud.Captions, .. store.Captions,
         RocketCountLabel.RocketCaption, RocketCountLabel.GunCaption, RocketCountLabel.LockCaption,
         KillFeed.HeadshotKill, KillFeed.RifleKill, KillFeed.GoldenKill, KillFeed.OtherKill,
     ];
