@@ -24,7 +24,7 @@ public class CaptionStrip : Behaviour
     /// <summary>The backdrop behind the words, shown only while there is something to read.</summary>
     public GameObject? backdrop;
 
-    /// <summary>Words by clip name.</summary>
+    /// <summary>Words by clip name, in English: each is the language key its caption is shown under.</summary>
     public Dictionary<string, string> captions = new(StringComparer.Ordinal);
 
     public bool captions_on = true;
@@ -76,7 +76,7 @@ public class CaptionStrip : Behaviour
     public void show(AudioClip? clip)
     {
         if (!captions_on || clip == null || !captions.TryGetValue(clip.name, out var words)) return;
-        showing.Add((words, clip.length, Time.frameCount));
+        showing.Add((Language_Changer_Manager.Translate(world, words), clip.length, Time.frameCount));
         if (showing.Count > MaxLines) showing.RemoveAt(0);
         refresh();
     }

@@ -1,4 +1,4 @@
-// Which label keys each language file lacks: every keyed text of every screen in content/ui, and the keys code looks up.
+// Which label keys each language file lacks: every keyed text of every screen in content/ui, the keys code looks up, and the sound captions.
 using Korvane.Engine;
 
 namespace Korvane;
@@ -27,6 +27,7 @@ public static class LanguageCoverage
     {
         var keys = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         foreach (var key in CodeKeys) Add(keys, key, "(code)");
+        foreach (var words in SoundBank.CaptionsIn(Path.Combine(contentRoot, "sounds"), new Log(new MemoryLogSink())).Values) Add(keys, words, "sounds/captions.tsv");
         var quiet = new Log(new MemoryLogSink()) { MinimumLevel = LogLevel.None };
         foreach (var path in Directory.GetFiles(Path.Combine(contentRoot, "ui"), "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {

@@ -28,6 +28,8 @@ public sealed class HudLanguageTests
         m.Hud.kill_feed!.note(KillFeed.HeadshotKill);
         m.Hud.kill_feed.soldier_down();
         m.World.FindObjectOfType<WeaponController>()!.switch_weapon();
+        var captions = m.World.FindObjectOfType<CaptionStrip>()!;
+        captions.show(AudioClip.Create("voice/kill_them_all_1", 8000 * 5, 1, 8000));
         m.World.Run(3);
 
         var log = new Log(new MemoryLogSink());
@@ -53,6 +55,7 @@ public sealed class HudLanguageTests
         // The rocket launcher is in hand from the start, lowered out of view while the rifle is used.
         Assert.Equal(Shown("ROCKET"), rocketCaption);
         Assert.Equal(Shown("GUN"), launcher.text);
+        Assert.Contains(Shown("Kill them all!"), captions.current.Split('\n'));
         var strike = m.Widget("ingame_penel/air_strike_button/caption").GetComponent<Text>()!;
         Assert.Equal(Shown("AIR STRIKE"), strike.text);
         Assert.True(strike.resizeTextForBestFit);
