@@ -217,6 +217,16 @@ public sealed class ArmouryTests
         Assert.Empty(problems);
     }
 
+    [Theory]
+    [InlineData(1, "BOLT-ACTION RIFLE", "ZOOM  10X\nCLIP  LEVEL 1-3\nDAMAGE  LEVEL 1-3")]
+    [InlineData(3, "REPETIERGEWEHR", "ZOOM  10X\nMAGAZIN  STUFE 1-3\nSCHADEN  STUFE 1-3")]
+    public void A_weapon_card_reads_in_the_players_language(int language, string kind, string stats)
+    {
+        var door = OpenArmoury(p => p.SetInt(PrefKeys.language_selected, language));
+        Assert.Equal(kind, door.Find(Card(1) + "/weapon_kind")!.GetComponent<Text>()!.text);
+        Assert.Equal(stats, door.Find(Card(1) + "/weapon_stats")!.GetComponent<Text>()!.text);
+    }
+
     [Fact]
     public void Next_with_a_locked_weapon_shown_goes_with_the_weapon_in_hand()
     {

@@ -125,7 +125,14 @@ public static class ShopScreens
         card.GetComponent<guns>()!.this_weapon_no = w.Number;
         SetText(card, "weapon_name", w.Name);
         SetText(card, "weapon_kind", w.Kind);
-        SetText(card, "weapon_stats", Stats(w));
+        if (card.transform.Find("weapon_kind")?.gameObject.GetComponent<Text>() is { } kind) LanguageLabels.Attach(world, kind);
+        if (card.transform.Find("weapon_stats")?.gameObject.GetComponent<Text>() is { } stats)
+        {
+            var lines = card.AddComponent<weapon_stats_text>();
+            (lines.text, lines.zoom) = (stats, w.Zoom);
+            (lines.clip_from, lines.clip_to, lines.damage_from, lines.damage_to) = (w.ClipRow.Initial, w.ClipRow.Final, w.DamageRow.Initial, w.DamageRow.Final);
+            lines.show();
+        }
         var price = card.transform.Find("locked/price")?.gameObject.GetComponent<Text>();
         if (price != null) price.text = w.Price.ToString(CultureInfo.InvariantCulture);
         var buy = card.transform.Find("locked/buy_button")?.gameObject.GetComponent<Button>();
@@ -134,10 +141,6 @@ public static class ShopScreens
         up?.onClick.AddBinding(armoury.gameObject, "upgrade_weapon", w.Number);
         return card;
     }
-
-    private static string Stats(WeaponData w) =>
-        string.Create(CultureInfo.InvariantCulture,
-            $"ZOOM  {w.Zoom * 10}X\nCLIP  LEVEL {w.ClipRow.Initial}-{w.ClipRow.Final}\nDAMAGE  LEVEL {w.DamageRow.Initial}-{w.DamageRow.Final}");
 
     private static GameObject Rows(World world, GameObject template, WeaponData w, GameObject? notice)
     {

@@ -1,4 +1,4 @@
-// Which label keys each language file lacks: every keyed text of every screen in content/ui, the keys code looks up, and the sound captions.
+// Which label keys each language file lacks: every keyed text of every screen in content/ui, the keys code looks up, the weapon kinds and the sound captions.
 using Korvane.Engine;
 
 namespace Korvane;
@@ -17,7 +17,7 @@ public static class LanguageCoverage
     public static IReadOnlyList<string> CodeKeys { get; } =
     [
         "RATE US", "MORE GAMES", KeyBindingButton.Waiting,
-        .. ArmsHud.Captions, .. SurvivalHud.Captions, .. store.Captions,
+        .. ArmsHud.Captions, .. SurvivalHud.Captions, .. store.Captions, .. weapon_stats_text.Keys,
         RocketCountLabel.RocketCaption, RocketCountLabel.GunCaption, RocketCountLabel.LockCaption,
         KillFeed.HeadshotKill, KillFeed.RifleKill, KillFeed.GoldenKill, KillFeed.OtherKill,
     ];
@@ -27,6 +27,7 @@ public static class LanguageCoverage
     {
         var keys = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         foreach (var key in CodeKeys) Add(keys, key, "(code)");
+        foreach (var weapon in ShopTables.Load(Path.Combine(contentRoot, "tables"), "content/tables", new Log(new MemoryLogSink())).Weapons) Add(keys, weapon.Kind, "tables/weapons.json");
         foreach (var words in SoundBank.CaptionsIn(Path.Combine(contentRoot, "sounds"), new Log(new MemoryLogSink())).Values) Add(keys, words, "sounds/captions.tsv");
         var quiet = new Log(new MemoryLogSink()) { MinimumLevel = LogLevel.None };
         foreach (var path in Directory.GetFiles(Path.Combine(contentRoot, "ui"), "*.json").OrderBy(p => p, StringComparer.Ordinal))
