@@ -27,6 +27,8 @@ public class RocketCountLabel : Behaviour
     public string gun_caption = GunCaption;
 
     private int shown = int.MinValue;
+    private string? shown_title;
+    private string shown_words = "";
 
     protected override void Start()
     {
@@ -40,10 +42,13 @@ public class RocketCountLabel : Behaviour
         int left = !rocket_in_hand && gun != null ? gun.Ammo
             : hud != null ? hud.rocket_remaining : launcher != null ? launcher.rockets_remaining : 0;
         string title = rocket_in_hand || gun == null ? rocket_caption : gun_caption;
-        if (caption != null)
+        // Looked up when the launcher in hand changes, or when something else wrote the caption
+        // (its language label, as the panel comes back), not every frame.
+        if (caption != null && (!ReferenceEquals(title, shown_title) || caption.text != shown_words))
         {
-            string words = Language_Changer_Manager.Translate(world, title);
-            if (caption.text != words) caption.text = words;
+            shown_title = title;
+            shown_words = Language_Changer_Manager.Translate(world, title);
+            caption.text = shown_words;
         }
         if (count != null && left != shown)
         {

@@ -35,7 +35,9 @@ public class CaptionStrip : Behaviour
     /// <summary>Units the strip keeps between the bar's top edge and its own lower edge.</summary>
     public float bar_gap = 8f;
 
-    private float rest_y = float.NaN;
+    private UiRect? strip_rect;
+    private Canvas? strip_canvas;
+    private float rest_y;
 
     // A caption shown during a frame starts counting down on the next one, as its sound does.
     private readonly List<(string Words, float Left, int From)> showing = new();
@@ -46,7 +48,13 @@ public class CaptionStrip : Behaviour
         refresh();
     }
 
-    protected override void Start() => finisher ??= FindObjectOfType<FinisherView>();
+    protected override void Start()
+    {
+        finisher ??= FindObjectOfType<FinisherView>();
+        strip_rect = backdrop != null ? backdrop.GetComponent<UiRect>() : null;
+        strip_canvas = gameObject.GetComponentInParent<Canvas>();
+        if (strip_rect != null) rest_y = strip_rect.anchoredPosition.Y;
+    }
 
     protected override void LateUpdate() => keep_above_bar();
 
@@ -54,20 +62,17 @@ public class CaptionStrip : Behaviour
     // two are compared in screen pixels.
     private void keep_above_bar()
     {
-        var rect = backdrop != null ? backdrop.GetComponent<UiRect>() : null;
-        if (rect == null) return;
-        if (float.IsNaN(rest_y)) rest_y = rect.anchoredPosition.Y;
+        if (strip_rect == null) return;
         float lift = 0f;
         var bar = finisher != null ? finisher.bottom_bar : null;
-        var canvas = gameObject.GetComponentInParent<Canvas>();
-        if (bar != null && bar.gameObject.activeInHierarchy && canvas != null)
+        if (bar != null && bar.gameObject.activeInHierarchy && strip_canvas != null)
         {
-            float scale = canvas.scaleFactor;
-            float barTop = bar.screenRect.yMax / scale;
-            float bottom = rest_y - rect.pivot.Y * rect.sizeDelta.Y;
+            float barTop = bar.screenRect.yMax / strip_canvas.scaleFactor;
+            float bottom = rest_y - strip_rect.pivot.Y * strip_rect.sizeDelta.Y;
             lift = MathF.Max(0f, barTop + bar_gap - bottom);
         }
-        rect.anchoredPosition = new System.Numerics.Vector2(rect.anchoredPosition.X, rest_y + lift);
+        var at = strip_rect.anchoredPosition;
+        if (at.Y != rest_y + lift) strip_rect.anchoredPosition = new System.Numerics.Vector2(at.X, rest_y + lift);
     }
 
     /// <summary>What the strip reads now (empty when nothing is captioned).</summary>

@@ -7,8 +7,8 @@ namespace Korvane;
 /// The rifle or the finisher says how the next kill happens (<see cref="note"/>) just before its
 /// hit lands; the HUD hands every soldier's death here (<see cref="soldier_down"/>), and a death
 /// nobody explained (an air strike, a barrel, a rocket) reads "ENEMY DOWN". The causes are
-/// language keys, written in the player's language (<see cref="shown"/> keeps the keys); times are real seconds, so the
-/// feed reads the same through the finisher's slow motion.
+/// language keys, written in the player's language (<see cref="shown"/> keeps the keys); times
+/// are real seconds, so the feed reads the same through the finisher's slow motion.
 /// </summary>
 public class KillFeed : Behaviour
 {
