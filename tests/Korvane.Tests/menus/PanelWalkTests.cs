@@ -73,8 +73,30 @@ public sealed class PanelWalkTests
         AssertWalkReachesEveryButton(m.World, m.Input, panel, path);
     }
 
+    /// <summary>The first mission's training, taken through by the keys alone: each card's button is reached and Enter moves on.</summary>
+    [Fact]
+    public void The_first_missions_training_is_walked_by_the_keys()
+    {
+        var m = new MissionScreen(level: 1, store: p => p.SetInt(PrefKeys.ingame_tut, 0));
+        m.PressStart();
+        m.World.Run(30);
+        var training = m.World.Find("tutorials/ingame_tutorial/tutorial_canvas")!.transform;
+        foreach (var name in new[] { "start_panel", "shoot_panel", "airstrike_panel", "medikit_panel" })
+        {
+            var panel = training.Find(name)!.gameObject;
+            Assert.True(panel.activeInHierarchy, $"{name} is not up");
+            var reached = AssertWalkReachesEveryButton(m.World, m.Input, panel, name);
+            var button = panel.GetComponentsInChildren<Button>().Single();
+            Assert.Contains(button, reached);
+            m.World.eventSystem.navigation.selected = button;
+            m.Key(KeyCode.Return);
+            m.World.Run(2);
+            Assert.False(panel.activeInHierarchy, $"{name} stays up after Enter on its button");
+        }
+    }
+
     /// <summary>From the first highlight, every button a move can reach, and so on: that must be every button shown on the panel and not covered.</summary>
-    private static void AssertWalkReachesEveryButton(World world, ScriptedInputSource input, GameObject panel, string path)
+    private static HashSet<Selectable> AssertWalkReachesEveryButton(World world, ScriptedInputSource input, GameObject panel, string path)
     {
         var nav = world.eventSystem.navigation;
         void Tap(KeyCode key)
@@ -85,7 +107,9 @@ public sealed class PanelWalkTests
             world.Run(1);
         }
 
-        var shown = panel.GetComponentsInChildren<Button>().Where(b => b.IsInteractable() && Uncovered(world, b)).ToHashSet();
+        var shown = panel.GetComponentsInChildren<Button>().Where(b => b.IsInteractable()).ToHashSet();
+        var covered = shown.Where(b => !Uncovered(world, b)).Select(b => Name(b.transform, panel.transform)).ToList();
+        Assert.True(covered.Count == 0, $"{path}: something lies over {string.Join(", ", covered)}");
         nav.selected = null;
         Tap(KeyCode.DownArrow);
         var reached = new HashSet<Selectable>();
@@ -104,6 +128,7 @@ public sealed class PanelWalkTests
         }
         var missed = shown.Where(b => !reached.Contains(b)).Select(b => Name(b.transform, panel.transform)).ToList();
         Assert.True(missed.Count == 0, $"{path}: the keys never reach {string.Join(", ", missed)}");
+        return reached;
     }
 
     private static bool Uncovered(World world, Button b)
