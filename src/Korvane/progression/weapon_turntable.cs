@@ -16,6 +16,8 @@ public class weapon_turntable : Behaviour
     public Camera? view_camera;
     public int shown = -1;
 
+    private bool was_upgrading;
+
     protected override void Update()
     {
         bool upgrading = upgrade_view != null && upgrade_view.isActiveAndEnabled;
@@ -29,6 +31,12 @@ public class weapon_turntable : Behaviour
                 if (models[i] != null) models[i]!.SetActive(i == n);
             }
             shown = n;
+            transform.rotation = Quat.Euler(0f, start_degrees, 0f);
+        }
+        // Opening the upgrade view (or coming back from it) shows the weapon side-on again.
+        if (upgrading != was_upgrading)
+        {
+            was_upgrading = upgrading;
             transform.rotation = Quat.Euler(0f, start_degrees, 0f);
         }
         transform.Rotate(0f, degrees_per_second * Time.unscaledDeltaTime, 0f);
