@@ -154,8 +154,8 @@ internal sealed class RaylibUiPainter : IDisposable
         Layout(font, size, cmd.Wrap ? cmd.Rect.width : float.PositiveInfinity);
         if (cmd.MinFontSize > 0f)
         {
-            // Best fit: shrink until the block fits the rectangle (or the minimum is reached).
-            while (size > cmd.MinFontSize && (_lines.Count * lineHeight > cmd.Rect.height || MaxWidth() > cmd.Rect.width + 0.5f))
+            // Best fit: shrink until the block fits the rectangle without splitting a word (or the minimum is reached).
+            while (size > cmd.MinFontSize && (_lines.Count * lineHeight > cmd.Rect.height || MaxWidth() > cmd.Rect.width + 0.5f || _splitWord))
             {
                 size = MathF.Max(cmd.MinFontSize, size - 1f);
                 font = _fonts.Get(cmd.Font!, size);
@@ -206,6 +206,9 @@ internal sealed class RaylibUiPainter : IDisposable
         }
     }
 
+    // The last layout had to cut a word that is longer than the line.
+    private bool _splitWord;
+
     private float MaxWidth()
     {
         float m = 0f;
@@ -217,6 +220,7 @@ internal sealed class RaylibUiPainter : IDisposable
     private void Layout(RaylibFonts.Loaded font, float size, float maxWidth)
     {
         _lines.Clear();
+        _splitWord = false;
         int lineStart = 0;
         float width = 0f;
         int lastBreak = -1;
@@ -249,6 +253,8 @@ internal sealed class RaylibUiPainter : IDisposable
                 }
                 else
                 {
+                    // A word longer than the line: cut where it reaches the edge.
+                    _splitWord = true;
                     _lines.Add((lineStart, i, width));
                     lineStart = i;
                     width = 0f;

@@ -100,7 +100,8 @@ public sealed class EventSystem
             return;
         }
         var p = new Vector2(input.mousePosition.X, input.mousePosition.Y);
-        _hit = _ui.Raycast(p);
+        // What an immediate-mode screen draws lies over every canvas: the widgets beneath are out of reach.
+        _hit = _ui.Gui.Covers(p) ? null : _ui.Raycast(p);
         _hovered = SelectableFor(_hit);
 
         if (input.GetMouseButtonDown(0))
@@ -136,7 +137,7 @@ public sealed class EventSystem
             _pressed = null;
             if (target is not null)
             {
-                bool inside = ReferenceEquals(SelectableFor(_ui.Raycast(p)), target) && input.GetMouseButtonUp(0);
+                bool inside = ReferenceEquals(SelectableFor(_hit), target) && input.GetMouseButtonUp(0);
                 target.PointerUp(p, inside);
             }
             if (_dragging && _strip is not null && _strip.exists) _strip.EndDrag();

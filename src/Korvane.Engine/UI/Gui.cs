@@ -8,7 +8,10 @@ namespace Korvane.Engine;
 /// units with the origin at the TOP-left of the window, mapped to pixels by <see cref="matrix"/>
 /// (reset to identity for each behaviour; set a scale to lay out at a reference size). OnGUI runs
 /// once per frame after LateUpdate to handle the pointer (there <see cref="Button"/> can return
-/// true) and, with a window, once more while drawing (there it returns false).
+/// true) and, with a window, once more while drawing (there it returns false). While buttons
+/// are up, the keyboard and gamepad walk moves between them (<see cref="UiNavigation"/>), the
+/// pointer does not reach the widgets under what is drawn, and <see cref="cancelPressed"/> is
+/// the screen's way back.
 /// </summary>
 public static class Gui
 {
@@ -42,6 +45,12 @@ public static class Gui
         set { if (Ctx is { } c) c.ContentColor = value; }
     }
 
+    /// <summary>
+    /// True in the handling pass of a frame in which the cancel keys (Esc, the pad's East) went
+    /// down while this or another behaviour had immediate-mode buttons up: such a screen's way back.
+    /// </summary>
+    public static bool cancelPressed => Ctx is { Drawing: false, Cancel: true };
+
     /// <summary>Shorthand for a uniform scale matrix (e.g. screen height / reference height).</summary>
     public static void SetScale(float scale) => matrix = Matrix4x4.CreateScale(scale, scale, 1f);
 
@@ -58,6 +67,7 @@ public static class Gui
 
     public static void Box(Rect position, string text, GuiStyle style)
     {
+        if (Ctx is { Drawing: false } h) h.AddSurface(h.ToScreen(position));
         if (Ctx is not { Drawing: true } c) return;
         Background(c, position, style, style.background);
         DrawText(c, position, text, style);
@@ -79,6 +89,7 @@ public static class Gui
 
     public static void DrawTexture(Rect position, Texture? image, ScaleMode scaleMode = ScaleMode.StretchToFill)
     {
+        if (Ctx is { Drawing: false } h) h.AddSurface(h.ToScreen(position));
         if (Ctx is not { Drawing: true } c || image is null) return;
         Rect r = c.ToScreen(position);
         if (scaleMode == ScaleMode.ScaleToFit) r = UiGeometry.FitAspect(r, image.width / (float)Math.Max(1, image.height));
@@ -88,6 +99,7 @@ public static class Gui
     /// <summary>A flat rectangle of a colour (bars, dimming panels).</summary>
     public static void DrawRect(Rect position, Color fill)
     {
+        if (Ctx is { Drawing: false } h && fill.a > 0f) h.AddSurface(h.ToScreen(position));
         if (Ctx is not { Drawing: true } c) return;
         c.Target!.AddQuad(c.ToScreen(position), new Rect(0f, 0f, 1f, 1f), fill * c.Color, null, Full(c));
     }
@@ -101,17 +113,23 @@ public static class Gui
         bool result = false;
         if (!c.Drawing && input is not null)
         {
+            c.AddButton(id, c.ToScreen(position));
+            if (c.PressId == id)
+            {
+                c.PressId = 0;
+                result = true;
+            }
             if (input.GetMouseButtonDown(0) && over) c.HotId = id;
-            if (repeat) result = c.HotId == id && over && input.GetMouseButton(0);
+            if (repeat) result |= c.HotId == id && over && input.GetMouseButton(0);
             else if (input.GetMouseButtonUp(0) && c.HotId == id)
             {
-                result = over;
+                result |= over;
                 c.HotId = 0;
             }
         }
         if (c.Drawing)
         {
-            Color bg = c.HotId == id && input?.GetMouseButton(0) == true ? style.activeBackground : over ? style.hoverBackground : style.background;
+            Color bg = c.HotId == id && input?.GetMouseButton(0) == true ? style.activeBackground : over || c.FocusId == id ? style.hoverBackground : style.background;
             Background(c, position, style, bg);
             if (image is not null)
             {

@@ -17,6 +17,56 @@ internal sealed class GuiContext
     public int NextId;
     public int HotId;
 
+    // The buttons and surfaces of the pass that handles input (screen pixels, bottom-left
+    // origin), kept from one frame to the next: the keyboard walk moves between those buttons,
+    // and the pointer does not reach widgets under those surfaces.
+    private List<(int Id, Rect Rect)> _buttons = new(), _lastButtons = new();
+    private List<Rect> _surfaces = new(), _lastSurfaces = new();
+
+    /// <summary>The button the keyboard walk has highlighted (0: none).</summary>
+    public int FocusId;
+
+    /// <summary>The button the submit key pressed, reported by the next handling pass (0: none).</summary>
+    public int PressId;
+
+    /// <summary>The cancel keys went down this frame while immediate-mode buttons were up.</summary>
+    public bool Cancel;
+
+    public IReadOnlyList<(int Id, Rect Rect)> LastButtons => _lastButtons;
+
+    public void AddButton(int id, Rect screen)
+    {
+        if (Drawing) return;
+        _buttons.Add((id, screen));
+        _surfaces.Add(screen);
+    }
+
+    public void AddSurface(Rect screen)
+    {
+        if (!Drawing) _surfaces.Add(screen);
+    }
+
+    /// <summary>True when the last handling pass laid something at this screen point.</summary>
+    public bool Covers(System.Numerics.Vector2 p)
+    {
+        foreach (var r in _lastSurfaces)
+        {
+            if (r.Contains(p)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>No immediate-mode screen is up (no behaviour has an OnGUI to run).</summary>
+    public void Clear()
+    {
+        _buttons.Clear();
+        _lastButtons.Clear();
+        _surfaces.Clear();
+        _lastSurfaces.Clear();
+        FocusId = PressId = 0;
+        Cancel = false;
+    }
+
     public bool Drawing => Target is not null;
 
     public void Begin(Input input, Screen screen, UiDrawList? target)
@@ -26,6 +76,11 @@ internal sealed class GuiContext
         Target = target;
         NextId = 0;
         t_current = this;
+        if (target is null)
+        {
+            _buttons.Clear();
+            _surfaces.Clear();
+        }
     }
 
     public void ResetPerBehaviour()
@@ -37,7 +92,15 @@ internal sealed class GuiContext
     public void End()
     {
         t_current = null;
-        if (!Drawing && Input is not null && Input.GetMouseButtonUp(0)) HotId = 0;
+        if (Drawing) return;
+        if (Input is not null && Input.GetMouseButtonUp(0)) HotId = 0;
+        (_buttons, _lastButtons) = (_lastButtons, _buttons);
+        (_surfaces, _lastSurfaces) = (_lastSurfaces, _surfaces);
+        Cancel = false;
+        PressId = 0;
+        bool focusShown = false;
+        foreach (var (id, _) in _lastButtons) focusShown |= id == FocusId;
+        if (!focusShown) FocusId = 0;
     }
 
     /// <summary>The pointer in immediate-mode units (top-left origin, through the inverse matrix).</summary>

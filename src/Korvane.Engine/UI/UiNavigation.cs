@@ -46,10 +46,20 @@ public sealed class UiNavigation
 
     internal bool IsSelected(Selectable s) => ReferenceEquals(selected, s);
 
+    /// <summary>
+    /// An immediate-mode screen has buttons up: the keys walk and press those (its way back is
+    /// <see cref="Gui.cancelPressed"/>), and nothing on the canvases beneath.
+    /// </summary>
+    public bool immediateModeUp => _ui.Gui.LastButtons.Count > 0;
+
     internal void Process(Input input, World world)
     {
         var pointer = new Vector2(input.mousePosition.X, input.mousePosition.Y);
-        if (!float.IsNaN(_lastPointer.X) && pointer != _lastPointer) _selected = null;
+        if (!float.IsNaN(_lastPointer.X) && pointer != _lastPointer)
+        {
+            _selected = null;
+            _ui.Gui.FocusId = 0;
+        }
         _lastPointer = pointer;
         if (!enabled) return;
 
@@ -61,6 +71,11 @@ public sealed class UiNavigation
         bool submit = Any(input, submitKeys);
         bool cancel = Any(input, cancelKeys);
         if (move == Vector2.Zero && !submit && !cancel) return;
+        if (immediateModeUp)
+        {
+            WalkImmediate(move, submit, cancel);
+            return;
+        }
 
         Collect(world, world.screen);
         var current = selected is { } s && _reachable.Contains(s) ? s : null;
@@ -173,6 +188,56 @@ public sealed class UiNavigation
         }
         return best;
     }
+
+    // The same walk over the buttons of the last immediate-mode pass, by their ids.
+    private void WalkImmediate(Vector2 move, bool submit, bool cancel)
+    {
+        var gui = _ui.Gui;
+        var buttons = gui.LastButtons;
+        if (cancel)
+        {
+            gui.Cancel = true;
+            return;
+        }
+        int at = -1;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].Id == gui.FocusId) at = i;
+        }
+        if (at < 0)
+        {
+            // Top row first (the highest on the screen), then left to right.
+            int best = 0;
+            for (int i = 1; i < buttons.Count; i++)
+            {
+                Vector2 c = Centre(buttons[i].Rect), b = Centre(buttons[best].Rect);
+                if (c.Y > b.Y + 1f || (MathF.Abs(c.Y - b.Y) <= 1f && c.X < b.X)) best = i;
+            }
+            gui.FocusId = buttons[best].Id;
+            return;
+        }
+        if (submit)
+        {
+            gui.PressId = gui.FocusId;
+            return;
+        }
+        Vector2 origin = Centre(buttons[at].Rect);
+        float bestScore = float.MaxValue;
+        foreach (var (id, rect) in buttons)
+        {
+            Vector2 v = Centre(rect) - origin;
+            float along = Vector2.Dot(v, move);
+            if (along <= 1f) continue;
+            float score = along + 2f * MathF.Abs(v.X * move.Y - v.Y * move.X);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                gui.FocusId = id;
+            }
+        }
+    }
+
+    private static Vector2 Centre(Rect r) => new(r.x + r.width / 2f, r.y + r.height / 2f);
 
     /// <summary>The reachable back button drawn on top.</summary>
     private Button? TopCancel()

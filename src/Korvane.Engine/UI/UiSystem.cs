@@ -159,7 +159,11 @@ public sealed class UiSystem : EngineSystem
             _guiScanVersion = version;
         }
         if (drawing) GuiDrawList.Clear();
-        if (_gui.Count == 0) return;
+        if (_gui.Count == 0)
+        {
+            if (!drawing) Gui.Clear();
+            return;
+        }
         var inputSystem = World.GetSystem<InputSystem>();
         Gui.Begin(inputSystem.Input, inputSystem.Screen, drawing ? GuiDrawList : null);
         try

@@ -3,8 +3,15 @@ using Korvane.Engine;
 
 namespace Korvane;
 
+/// <summary>The captions are language keys, written in the player's language.</summary>
 public class RocketCountLabel : Behaviour
 {
+    public const string RocketCaption = "ROCKET";
+    public const string GunCaption = "GUN";
+
+    /// <summary>The lock mark's caption: a rocket fired now homes on the target.</summary>
+    public const string LockCaption = "LOCKED ON";
+
     public InGameGUI? hud;
     public WeaponLauncher? launcher;
     public Text? count;
@@ -16,10 +23,12 @@ public class RocketCountLabel : Behaviour
     /// <summary>The heavy gun: with it in hand the area reads "GUN" and its rounds, not the rockets.</summary>
     public WeaponLauncher? gun;
     public Text? caption;
-    public string rocket_caption = "ROCKET";
-    public string gun_caption = "GUN";
+    public string rocket_caption = RocketCaption;
+    public string gun_caption = GunCaption;
 
     private int shown = int.MinValue;
+    private string? shown_title;
+    private string shown_words = "";
 
     protected override void Start()
     {
@@ -28,11 +37,19 @@ public class RocketCountLabel : Behaviour
 
     protected override void Update()
     {
-        bool rocket_in_hand = model == null || model.activeInHierarchy;
+        // Its own switch: the holder above it is lowered out of view while the rifle is used.
+        bool rocket_in_hand = model == null || model.activeSelf;
         int left = !rocket_in_hand && gun != null ? gun.Ammo
             : hud != null ? hud.rocket_remaining : launcher != null ? launcher.rockets_remaining : 0;
         string title = rocket_in_hand || gun == null ? rocket_caption : gun_caption;
-        if (caption != null && caption.text != title) caption.text = title;
+        // Looked up when the launcher in hand changes, or when something else wrote the caption
+        // (its language label, as the panel comes back), not every frame.
+        if (caption != null && (!ReferenceEquals(title, shown_title) || caption.text != shown_words))
+        {
+            shown_title = title;
+            shown_words = Language_Changer_Manager.Translate(world, title);
+            caption.text = shown_words;
+        }
         if (count != null && left != shown)
         {
             shown = left;

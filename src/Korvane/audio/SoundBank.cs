@@ -36,6 +36,9 @@ public sealed class SoundBank
     /// <summary>Captions by clip name, for the caption strip.</summary>
     public IReadOnlyDictionary<string, string> Captions => _captions;
 
+    /// <summary>The captions of the sounds under <paramref name="folder"/>, read afresh (the language check reads them as keys).</summary>
+    public static IReadOnlyDictionary<string, string> CaptionsIn(string folder, Log log) => new SoundBank(folder, log).Captions;
+
     /// <summary>The process's bank over the game's content folder; created on first use.</summary>
     public static SoundBank Shared(Log log)
     {

@@ -67,6 +67,9 @@ public class Language_Changer_Manager : Behaviour
     private static bool IsLive(Language_Changer_Manager? manager, World world) =>
         manager != null && ReferenceEquals(manager.world, world);
 
+    /// <summary>A text that code writes, in the player's language: the key as it stands while no manager serves the world.</summary>
+    public static string Translate(World world, string key) => Serving(world)?.GetText(key) ?? key;
+
     /// <summary>The shared manager when it belongs to the running world, else null.</summary>
     public static Language_Changer_Manager? Serving(World world) => IsLive(instance, world) ? instance : null;
 }

@@ -21,6 +21,8 @@ public class BackKey : Behaviour
         if (!Input.map.GetActionDown(Action)) return;
         // Off while a screen reads the keys itself (a key binding waiting for its key).
         if (!world.eventSystem.navigation.enabled) return;
+        // An immediate-mode screen over the panels (the armour store) takes the key itself.
+        if (world.eventSystem.navigation.immediateModeUp) return;
         var top = TopPanel(world);
         // The nearest listener above the panel is its screen's: a mounted screen's own, not its host's.
         if (top == null || top.gameObject.GetComponentInParent<BackKey>() != this) return;

@@ -6,9 +6,9 @@ namespace Korvane;
 /// <summary>
 /// The rifle or the finisher says how the next kill happens (<see cref="note"/>) just before its
 /// hit lands; the HUD hands every soldier's death here (<see cref="soldier_down"/>), and a death
-/// nobody explained (an air strike, a barrel, a rocket) reads "ENEMY DOWN". Lines show their
-/// language key as written until a translation replaces it; times are real seconds, so the
-/// feed reads the same through the finisher's slow motion.
+/// nobody explained (an air strike, a barrel, a rocket) reads "ENEMY DOWN". The causes are
+/// language keys, written in the player's language (<see cref="shown"/> keeps the keys); times
+/// are real seconds, so the feed reads the same through the finisher's slow motion.
 /// </summary>
 public class KillFeed : Behaviour
 {
@@ -26,6 +26,17 @@ public class KillFeed : Behaviour
     private bool dirty;
 
     public IReadOnlyList<string> shown => entries.Select(e => e.text).ToList();
+
+    // A cause that reads longer in the player's language shrinks to its line.
+    protected override void Start()
+    {
+        foreach (var line in lines)
+        {
+            line.resizeTextMaxSize = line.fontSize;
+            line.resizeTextMinSize = Math.Min(line.fontSize, 10);
+            line.resizeTextForBestFit = true;
+        }
+    }
 
     /// <summary>How the kill about to be reported happened; cleared by that report.</summary>
     public void note(string cause) => pending = cause;
@@ -52,6 +63,6 @@ public class KillFeed : Behaviour
         }
         if (!dirty) return;
         dirty = false;
-        for (int i = 0; i < lines.Count; i++) lines[i].text = i < entries.Count ? entries[i].text : "";
+        for (int i = 0; i < lines.Count; i++) lines[i].text = i < entries.Count ? Language_Changer_Manager.Translate(world, entries[i].text) : "";
     }
 }

@@ -6,7 +6,8 @@ namespace Korvane;
 
 /// <summary>
 /// Drawn while <see cref="is_store_selected"/> is set (scene data, or the mission store's ARMOUR
-/// entry); its own buttons clear it. It lives on the mission HUD object: a purchase there sends
+/// entry); its own buttons clear it, and Esc (the pad's East) does what its OK or BACK does. The
+/// keyboard and pad walk its buttons like any screen's. It lives on the mission HUD object: a purchase there sends
 /// "refresh_values" to it so the HUD's counts follow at once.
 /// </summary>
 public class store : Behaviour
@@ -69,34 +70,41 @@ public class store : Behaviour
             paused = true;
             Time.timeScale = 0f;
         }
+        // Esc and the pad's East back out as the screen's own buttons do: the prompt first, then the store.
+        if (Gui.cancelPressed)
+        {
+            if (not_enough) not_enough = false;
+            else close();
+            return;
+        }
         if (not_enough)
         {
             Gui.DrawRect(new Rect(340f, 250f, 600f, 300f), new Color(0.08f, 0.09f, 0.11f, 0.97f));
-            Gui.Label(new Rect(360f, 300f, 560f, 60f), "NOT ENOUGH COINS");
-            if (Gui.Button(new Rect(540f, 440f, 200f, 64f), "OK")) not_enough = false;
+            Gui.Label(new Rect(360f, 300f, 560f, 60f), words("NOT ENOUGH COINS"));
+            if (Gui.Button(new Rect(540f, 440f, 200f, 64f), words("OK"))) not_enough = false;
             return;
         }
         Gui.DrawRect(new Rect(0f, 0f, DesignWidth, DesignHeight), new Color(0.04f, 0.05f, 0.06f, 0.96f));
-        Gui.Label(new Rect(440f, 30f, 400f, 60f), sells_armour ? "ARMOURY STORE" : "STORE");
-        Gui.Label(new Rect(960f, 30f, 300f, 60f), "COINS " + total_coins.ToString(CultureInfo.InvariantCulture));
-        if (!is_game_play && Gui.Button(new Rect(1040f, 700f, 200f, 64f), "PLAY"))
+        Gui.Label(new Rect(440f, 30f, 400f, 60f), words(sells_armour ? "ARMOURY STORE" : "STORE"));
+        Gui.Label(new Rect(960f, 30f, 300f, 60f), words("COINS") + " " + total_coins.ToString(CultureInfo.InvariantCulture));
+        if (!is_game_play && Gui.Button(new Rect(1040f, 700f, 200f, 64f), words("PLAY")))
         {
             close();
             gameObject.SendMessage("start_play", SendMessageOptions.RequireReceiver);
             return;
         }
-        if (Gui.Button(new Rect(40f, 700f, 200f, 64f), "BACK"))
+        if (Gui.Button(new Rect(40f, 700f, 200f, 64f), words("BACK")))
         {
             close();
             return;
         }
-        Gui.Label(new Rect(100f, 130f, 400f, 50f), "MEDIC KITS " + total_medic.ToString(CultureInfo.InvariantCulture));
+        Gui.Label(new Rect(100f, 130f, 400f, 50f), words("MEDIC KITS") + " " + total_medic.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < medi_pack_deal.Count && i < medi_prices.Count; i++)
         {
             if (Gui.Button(new Rect(100f + i * 260f, 190f, 230f, 90f), deal(medi_pack_deal[i], medi_prices[i])))
                 buy(medi_prices[i], PrefKeys.medic_pack_count, medi_pack_deal[i]);
         }
-        Gui.Label(new Rect(100f, 320f, 400f, 50f), "AIR STRIKES " + total_air_strikes.ToString(CultureInfo.InvariantCulture));
+        Gui.Label(new Rect(100f, 320f, 400f, 50f), words("AIR STRIKES") + " " + total_air_strikes.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < air_strike_pack_deal.Count && i < air_strike_prices.Count; i++)
         {
             if (Gui.Button(new Rect(100f + i * 260f, 380f, 230f, 90f), deal(air_strike_pack_deal[i], air_strike_prices[i])))
@@ -104,11 +112,17 @@ public class store : Behaviour
         }
         if (sells_armour)
         {
-            Gui.Label(new Rect(100f, 510f, 400f, 50f), "ARMOUR (+100 FOR ONE MISSION)");
-            if (Gui.Button(new Rect(100f, 570f, 230f, 90f), "ARMOUR\n" + armour_price.ToString(CultureInfo.InvariantCulture))) buy_armour();
-            Gui.Button(new Rect(880f, 570f, 230f, 90f), "MORE GAMES");
+            Gui.Label(new Rect(100f, 510f, 400f, 50f), words("ARMOUR (+100 FOR ONE MISSION)"));
+            if (Gui.Button(new Rect(100f, 570f, 230f, 90f), words("ARMOUR") + "\n" + armour_price.ToString(CultureInfo.InvariantCulture))) buy_armour();
+            Gui.Button(new Rect(880f, 570f, 230f, 90f), words("MORE GAMES"));
         }
     }
+
+    /// <summary>The language keys of the store's own texts.</summary>
+    public static readonly string[] Captions = ["NOT ENOUGH COINS", "OK", "ARMOURY STORE", "STORE", "COINS", "PLAY", "BACK", "MEDIC KITS", "AIR STRIKES", "ARMOUR (+100 FOR ONE MISSION)", "ARMOUR", "MORE GAMES"];
+
+    // Drawn afresh every pass, so a text is looked up as it is drawn, in the player's language.
+    private string words(string key) => Language_Changer_Manager.Translate(world, key);
 
     private static string deal(int items, int price) =>
         "x" + items.ToString(CultureInfo.InvariantCulture) + "\n" + price.ToString(CultureInfo.InvariantCulture);

@@ -102,16 +102,31 @@ public class weapon_selection : Behaviour
         click();
     }
 
-    /// <summary>Copies the shown weapon and its upgrade levels into the data the mission reads.</summary>
+    /// <summary>Copies the weapon taken into the mission and its upgrade levels into the data the mission reads: the one shown when it is owned, else the one in hand.</summary>
     public void set_game_data_values()
     {
         var data = game_data.Instance!;
-        int n = current_weapon < 1 ? 1 : current_weapon;
+        int n = weapon_to_take();
         data.ist_weapon_no = n;
         data.ist_clip_size = stat_level(n, "clipsize", clip_initial);
         data.ist_damage = stat_level(n, "damage", damage_initial);
         data.zoom = n < zoom_levels.Count && zoom_levels[n] > 0 ? zoom_levels[n] : 1;
     }
+
+    // A locked weapon shown in the carousel is not the player's yet: NEXT (or an equip sent while
+    // one is shown) goes with the weapon in hand, and that stays the equipped one.
+    private int weapon_to_take()
+    {
+        int shown = current_weapon < 1 ? 1 : current_weapon;
+        if (owned(shown)) return shown;
+        int held = game_data.Instance!.ist_weapon_no;
+        int n = held >= 1 && owned(held) ? held : 1;
+        world.Log.Info($"armoury: weapon {shown} is not owned; the mission goes with weapon {n}");
+        return n;
+    }
+
+    // Weapon 1 is everyone's, even before its card has ever seeded its key.
+    private bool owned(int n) => n == 1 || PlayerPrefs.GetInt(PrefKeys.weapons_unlocked(n)) != 0;
 
     // A weapon bought and taken into a mission before its upgrade rows were ever shown has no level
     // stored yet; reading that as 0 would leave a bolt-action rifle without a round. Its rows

@@ -10,8 +10,13 @@ public class weapon_turntable : Behaviour
     public weapon_selection? armoury;
     public weapons_upgrade? upgrade_view;
     public float degrees_per_second = 24f;
+
+    /// <summary>Where a weapon starts its turn when it comes up: side-on, muzzle to the left and a touch towards the player.</summary>
+    public float start_degrees = -105f;
     public Camera? view_camera;
     public int shown = -1;
+
+    private bool was_upgrading;
 
     protected override void Update()
     {
@@ -26,6 +31,13 @@ public class weapon_turntable : Behaviour
                 if (models[i] != null) models[i]!.SetActive(i == n);
             }
             shown = n;
+            transform.rotation = Quat.Euler(0f, start_degrees, 0f);
+        }
+        // Opening the upgrade view (or coming back from it) shows the weapon side-on again.
+        if (upgrading != was_upgrading)
+        {
+            was_upgrading = upgrading;
+            transform.rotation = Quat.Euler(0f, start_degrees, 0f);
         }
         transform.Rotate(0f, degrees_per_second * Time.unscaledDeltaTime, 0f);
     }

@@ -85,4 +85,32 @@ public sealed class HitFeelTests
         Assert.Equal(1f, view.hud_group.alpha);
         Assert.False(view.top_bar.gameObject.activeSelf);
     }
+
+    /// <summary>A caption spoken during the finisher reads above its bottom bar, and goes back down once the bars are gone.</summary>
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void Captions_during_the_finisher_sit_above_the_bottom_bar(int width, int height)
+    {
+        var m = new MissionScreen(width: width, height: height);
+        m.PressStart();
+        var view = m.World.FindObjectsOfType<FinisherView>().Single();
+        var strip = m.World.FindObjectOfType<CaptionStrip>()!;
+        var words = strip.backdrop!.GetComponent<UiRect>()!;
+        float rest = words.screenRect.y;
+        strip.captions["radio_line"] = "Bravo team, hold your position.";
+        strip.show(AudioClip.Create("radio_line", 8000 * 40, 1, 8000));
+        golden_effect_controller.is_golden_bullet = true;
+        m.World.Time.timeScale = 0.1f;
+        m.World.Run(30);
+        Assert.True(strip.backdrop.activeInHierarchy);
+        float barTop = view.bottom_bar!.screenRect.yMax;
+        Assert.True(words.screenRect.y >= barTop, $"the caption's lower edge {words.screenRect.y} lies under the bar's top {barTop}");
+
+        golden_effect_controller.is_golden_bullet = false;
+        m.World.Time.timeScale = 1f;
+        m.World.Run(30);
+        Assert.Equal(rest, words.screenRect.y, 1);
+    }
 }

@@ -97,6 +97,39 @@ public sealed class PanelBackTests
         Assert.True(m.Hud.ingame_penel.activeInHierarchy);
     }
 
+    /// <summary>The armour store drawn over the item store: Esc closes its prompt, then it, then the item store, one per press; the keys walk its buttons.</summary>
+    [Fact]
+    public void Esc_backs_out_of_the_armour_store_before_the_item_store_beneath_it()
+    {
+        var m = new MissionScreen(store: p => p.SetInt(PrefKeys.total_coins, 0));
+        m.PressStart();
+        m.Hud.set_items_gui_values(0, 0, 0);
+        m.Hud.medi_kit_pressed();
+        m.World.Run(1);
+        m.Widget("store_panel/armour_button").GetComponent<Button>()!.Press();
+        m.World.Run(2);
+        m.World.Run(30); // the pointer is let go a few frames after the store covers the fight
+        var armour = m.Hud.GetComponent<store>()!;
+        Assert.True(armour.is_store_selected);
+
+        // Walked by the keys: the first press highlights, Enter buys a pack it cannot pay for.
+        m.Key(KeyCode.DownArrow);
+        m.Key(KeyCode.Return);
+        Assert.True(armour.not_enough);
+        m.Key(KeyCode.Escape);
+        Assert.False(armour.not_enough);
+        Assert.True(armour.is_store_selected);
+        m.Key(KeyCode.GamepadEast);
+        Assert.False(armour.is_store_selected);
+        Assert.True(m.Hud.store_panel!.activeInHierarchy);
+        Assert.Equal(0f, m.World.Time.timeScale);
+
+        m.Key(KeyCode.Escape);
+        Assert.False(m.Hud.store_panel.activeInHierarchy);
+        Assert.True(m.Hud.ingame_penel!.activeInHierarchy);
+        Assert.Equal(0, m.Hud.Mode);
+    }
+
     [Fact]
     public void The_store_opened_from_the_failure_panel_goes_back_to_it()
     {

@@ -219,6 +219,67 @@ public sealed class ArmouryTests
         Assert.True(door.RunUntilScene(GameScenes.Mission, 200));
     }
 
+    /// <summary>Every weapon, turned a full circle in the armoury's view, reaches most of the view's width and never leaves it.</summary>
+    [Fact]
+    public void Each_turning_weapon_fills_its_view_and_stays_inside_it()
+    {
+        var door = OpenArmoury();
+        var turn = door.The<weapon_turntable>();
+        var camera = turn.view_camera!;
+        var problems = new List<string>();
+        for (int n = 1; n < turn.models.Count; n++)
+        {
+            var model = turn.models[n]!;
+            float left = 1f, right = 0f, bottom = 1f, top = 0f;
+            for (int angle = 0; angle < 360; angle += 10)
+            {
+                turn.transform.rotation = Quat.Euler(0f, angle, 0f);
+                foreach (var filter in model.GetComponentsInChildren<MeshFilter>(true))
+                {
+                    var m = filter.transform.localToWorldMatrix;
+                    foreach (var v in filter.mesh!.vertices)
+                    {
+                        var p = camera.WorldToViewportPoint(System.Numerics.Vector3.Transform(v, m));
+                        (left, right, bottom, top) = (MathF.Min(left, p.X), MathF.Max(right, p.X), MathF.Min(bottom, p.Y), MathF.Max(top, p.Y));
+                    }
+                }
+            }
+            if (right - left < 0.75f) problems.Add($"weapon {n} spans {right - left:0.00} of the view's width");
+            if (left < 0.02f || right > 0.98f || bottom < 0.02f || top > 0.98f) problems.Add($"weapon {n} leaves the view: x {left:0.00}..{right:0.00}, y {bottom:0.00}..{top:0.00}");
+            if (MathF.Abs((left + right) / 2f - 0.5f) > 0.05f) problems.Add($"weapon {n} turns off the middle: x {left:0.00}..{right:0.00}");
+        }
+        Assert.Empty(problems);
+    }
+
+    [Theory]
+    [InlineData(1, "BOLT-ACTION RIFLE", "ZOOM  10X\nCLIP  LEVEL 1-3\nDAMAGE  LEVEL 1-3")]
+    [InlineData(3, "REPETIERGEWEHR", "ZOOM  10X\nMAGAZIN  STUFE 1-3\nSCHADEN  STUFE 1-3")]
+    public void A_weapon_card_reads_in_the_players_language(int language, string kind, string stats)
+    {
+        var door = OpenArmoury(p => p.SetInt(PrefKeys.language_selected, language));
+        Assert.Equal(kind, door.Find(Card(1) + "/weapon_kind")!.GetComponent<Text>()!.text);
+        Assert.Equal(stats, door.Find(Card(1) + "/weapon_stats")!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void Next_with_a_locked_weapon_shown_goes_with_the_weapon_in_hand()
+    {
+        var door = OpenArmoury(p =>
+        {
+            p.SetInt(PrefKeys.weapons_unlocked(2), 1);
+            p.SetInt(PrefKeys.weapon_sel_1, 2);
+            p.SetInt("weapon_2_clipsize", 3);
+        });
+        door.Press($"{Armoury}/jump_5");
+        Assert.True(door.Shown(Card(5) + "/locked"));
+        door.The<weapon_selection>().next_pressed();
+        var data = game_data.Instance!;
+        Assert.Equal((2, 3), (data.ist_weapon_no, data.ist_clip_size));
+        Assert.Equal(0, door.Prefs.GetInt(PrefKeys.weapons_unlocked(5)));
+        Assert.Contains(door.Sink.Entries, e => e.Text == "armoury: weapon 5 is not owned; the mission goes with weapon 2");
+        Assert.True(door.RunUntilScene(GameScenes.Mission, 200));
+    }
+
     [Fact]
     public void Esc_backs_out_one_panel_per_press_from_the_upgrade_view_to_the_level_selection()
     {

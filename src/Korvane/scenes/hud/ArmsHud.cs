@@ -19,6 +19,11 @@ public static class ArmsHud
     /// <summary>Top of the zoom slider: with the zoom threshold of 20 the view narrows from 40 to 5 degrees.</summary>
     public const float ZoomSliderMax = 1.75f;
 
+    public const string HeadshotCaption = "HEADSHOT!";
+
+    /// <summary>The language keys of the captions built here.</summary>
+    public static readonly string[] Captions = ["FIRE", "SCOPE", "ZOOM", "AMMO", "RELOADING", HeadshotCaption];
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 RightMiddle = new(1f, 0.5f);
@@ -127,7 +132,7 @@ public static class ArmsHud
         var handle = HudWidgets.Node(world, "handle", go.transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(knob, knob));
         HudWidgets.Picture(handle, ArmsTextures.Disc, new Color(0.95f, 0.92f, 0.8f, 0.9f), catchesPointer: true);
         // Beside the slider, above the handle's highest place, so full zoom never covers it.
-        HudWidgets.Label(world, "zoom_caption", parent, RightMiddle, new Vector2(-55f, lift + height / 2f + knob / 2f + 16f), new Vector2(80f, 26f), "ZOOM", 18, new Color(1f, 1f, 1f, 0.9f));
+        HudWidgets.Caption(world, "zoom_caption", parent, RightMiddle, new Vector2(-55f, lift + height / 2f + knob / 2f + 16f), new Vector2(80f, 26f), "ZOOM", 18, new Color(1f, 1f, 1f, 0.9f));
         HudWidgets.KeyHint(world, parent, KeyBindings.ZoomInAction, RightMiddle, new Vector2(-140f, lift + height / 2f + knob / 2f + 16f), new Vector2(80f, 18f), 15, KeyBindings.ZoomOutAction);
         var slider = go.AddComponent<Slider>();
         slider.targetGraphic = track;
@@ -149,7 +154,7 @@ public static class ArmsHud
         var manager = display.AddComponent<clip_size_manager>();
 
         // Picture 0 is never switched: the caption in front of the row.
-        var caption = HudWidgets.Label(world, "caption", display.transform, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(44f, 22f), "AMMO", 14, new Color(1f, 1f, 1f, 0.9f));
+        var caption = HudWidgets.Caption(world, "caption", display.transform, new Vector2(0f, 0.5f), new Vector2(-31f, 0f), new Vector2(56f, 22f), "AMMO", 14, new Color(1f, 1f, 1f, 0.9f));
         manager.bullets.Add(caption.gameObject);
         for (int i = 1; i <= BulletSlots; i++)
         {
@@ -175,7 +180,7 @@ public static class ArmsHud
         var go = HudWidgets.Node(world, "reloading", parent, Centre, new Vector2(0f, -110f), new Vector2(220f, 90f));
         go.AddComponent<LayoutOverlay>();
         HudWidgets.Picture(world, "icon", go.transform, Centre, new Vector2(0f, 16f), new Vector2(48f, 48f), ArmsTextures.ReloadArc, new Color(1f, 0.9f, 0.5f, 0.95f));
-        HudWidgets.Label(world, "caption", go.transform, Centre, new Vector2(0f, -28f), new Vector2(220f, 30f), "RELOADING", 22, new Color(1f, 0.9f, 0.5f, 0.95f));
+        HudWidgets.Caption(world, "caption", go.transform, Centre, new Vector2(0f, -28f), new Vector2(220f, 30f), "RELOADING", 22, new Color(1f, 0.9f, 0.5f, 0.95f));
         reloadAnim = go.AddComponent<Animation>();
         reloadAnim.AddClip(HudWidgets.Pop("reload_icon", 1.12f, 0.6f, WrapMode.Loop), "reload_icon");
         reloadAnim.playAutomatically = false;
@@ -232,8 +237,8 @@ public static class ArmsHud
     {
         var go = HudWidgets.Node(world, "head_shot", parent, Centre, new Vector2(0f, 150f), new Vector2(320f, 70f));
         go.AddComponent<LayoutOverlay>();
-        HudWidgets.Label(world, "shadow", go.transform, Centre, new Vector2(3f, -3f), new Vector2(320f, 70f), "HEADSHOT!", 44, new Color(0f, 0f, 0f, 0.6f));
-        HudWidgets.Label(world, "caption", go.transform, Centre, Vector2.Zero, new Vector2(320f, 70f), "HEADSHOT!", 44, new Color(1f, 0.25f, 0.15f, 1f));
+        HudWidgets.Caption(world, "shadow", go.transform, Centre, new Vector2(3f, -3f), new Vector2(320f, 70f), HeadshotCaption, 44, new Color(0f, 0f, 0f, 0.6f));
+        HudWidgets.Caption(world, "caption", go.transform, Centre, Vector2.Zero, new Vector2(320f, 70f), HeadshotCaption, 44, new Color(1f, 0.25f, 0.15f, 1f));
         var pop = go.AddComponent<Animation>();
         var clip = HudWidgets.Pop("blip", 1.4f, 0.3f);
         pop.AddClip(clip, "blip");

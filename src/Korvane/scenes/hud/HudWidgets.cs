@@ -50,8 +50,22 @@ internal static class HudWidgets
         return label;
     }
 
-    /// <summary>A round button: a soft disc that catches the pointer, a rim, and a caption.</summary>
-    public static Button RoundButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position, float diameter, Color fill, string caption, int fontSize)
+    /// <summary>
+    /// A label whose text is a language key: it shows in the player's language, as a screen file's
+    /// keyed text does, and shrinks where a translation is longer than its box (with
+    /// <paramref name="wrap"/>, it first breaks into lines). Its key goes in every language file
+    /// and in <see cref="LanguageCoverage.CodeKeys"/>.
+    /// </summary>
+    public static Text Caption(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string key, int fontSize, Color color, bool wrap = false)
+    {
+        var label = Label(world, name, parent, anchor, position, size, key, fontSize, color);
+        if (wrap) label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        LanguageLabels.Attach(world, label);
+        return label;
+    }
+
+    /// <summary>A round button: a soft disc that catches the pointer, a rim, and a caption (a language key).</summary>
+    public static Button RoundButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position, float diameter, Color fill, string caption, int fontSize, bool wrap = false)
     {
         var go = Node(world, name, parent, anchor, position, new Vector2(diameter, diameter));
         var disc = Picture(go, ArmsTextures.Disc, fill, catchesPointer: true);
@@ -59,7 +73,7 @@ internal static class HudWidgets
         button.targetGraphic = disc;
         var rim = Stretched(world, "rim", go.transform);
         Picture(rim, ArmsTextures.Ring, new Color(1f, 1f, 1f, 0.75f));
-        Label(world, "caption", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter, diameter * 0.4f), caption, fontSize, new Color(1f, 1f, 1f, 0.95f));
+        Caption(world, "caption", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.86f, diameter * 0.44f), caption, fontSize, new Color(1f, 1f, 1f, 0.95f), wrap);
         return button;
     }
 

@@ -15,6 +15,9 @@ public static class SurvivalHud
 {
     private static readonly Vector2 BottomLeft = new(0f, 0f);
 
+    /// <summary>The language keys of the captions built here.</summary>
+    public static readonly string[] Captions = ["MEDIC", "AIR STRIKE"];
+
     public static GameObject[] Build(InGameGUI hud, GameObject player)
     {
         var world = player.world;
@@ -42,7 +45,7 @@ public static class SurvivalHud
         var medic = ItemButton(world, panel, "medic_kit_button", new Vector2(95f, 300f), new Color(0.1f, 0.55f, 0.25f, 0.6f), "MEDIC", out var medicCount);
         medic.onClick.AddBinding(hud.gameObject, "medi_kit_pressed");
         HudWidgets.KeyHint(world, medic.transform, DesktopControls.MedicKitAction, new Vector2(0.5f, 0f), new Vector2(0f, 17f), new Vector2(80f, 20f), 16);
-        var strike = ItemButton(world, panel, "air_strike_button", new Vector2(95f, 170f), new Color(0.75f, 0.4f, 0.08f, 0.6f), "AIR\nSTRIKE", out var strikeCount);
+        var strike = ItemButton(world, panel, "air_strike_button", new Vector2(95f, 170f), new Color(0.75f, 0.4f, 0.08f, 0.6f), "AIR STRIKE", out var strikeCount, wrap: true);
         strike.onClick.AddBinding(hud.gameObject, "air_strike_pressed");
         HudWidgets.KeyHint(world, strike.transform, DesktopControls.AirStrikeAction, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(80f, 20f), 16);
         hud.medi_kit_count = medicCount;
@@ -81,9 +84,9 @@ public static class SurvivalHud
         if (button != null) world.DestroyImmediate(button.gameObject);
     }
 
-    private static Button ItemButton(World world, Transform panel, string name, Vector2 position, Color fill, string caption, out Text count)
+    private static Button ItemButton(World world, Transform panel, string name, Vector2 position, Color fill, string caption, out Text count, bool wrap = false)
     {
-        var button = HudWidgets.RoundButton(world, name, panel, BottomLeft, position, 110f, fill, caption, 19);
+        var button = HudWidgets.RoundButton(world, name, panel, BottomLeft, position, 110f, fill, caption, 19, wrap);
         var badge = HudWidgets.Picture(world, "badge", button.transform, new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(40f, 40f), ArmsTextures.Disc, new Color(0.08f, 0.08f, 0.08f, 0.85f));
         count = HudWidgets.Label(world, "count", badge.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f), "0", 20, Color.white);
         return button;

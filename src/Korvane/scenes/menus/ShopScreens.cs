@@ -149,7 +149,14 @@ public static class ShopScreens
         card.GetComponent<guns>()!.this_weapon_no = w.Number;
         SetText(card, "weapon_name", w.Name);
         SetText(card, "weapon_kind", w.Kind);
-        SetText(card, "weapon_stats", Stats(w));
+        if (card.transform.Find("weapon_kind")?.gameObject.GetComponent<Text>() is { } kind) LanguageLabels.Attach(world, kind);
+        if (card.transform.Find("weapon_stats")?.gameObject.GetComponent<Text>() is { } stats)
+        {
+            var lines = card.AddComponent<weapon_stats_text>();
+            (lines.text, lines.zoom) = (stats, w.Zoom);
+            (lines.clip_from, lines.clip_to, lines.damage_from, lines.damage_to) = (w.ClipRow.Initial, w.ClipRow.Final, w.DamageRow.Initial, w.DamageRow.Final);
+            lines.show();
+        }
         var price = card.transform.Find("locked/price")?.gameObject.GetComponent<Text>();
         if (price != null) price.text = w.Price.ToString(CultureInfo.InvariantCulture);
         var buy = card.transform.Find("locked/buy_button")?.gameObject.GetComponent<Button>();
@@ -158,10 +165,6 @@ public static class ShopScreens
         up?.onClick.AddBinding(armoury.gameObject, "upgrade_weapon", w.Number);
         return card;
     }
-
-    private static string Stats(WeaponData w) =>
-        string.Create(CultureInfo.InvariantCulture,
-            $"ZOOM  {w.Zoom * 10}X\nCLIP  LEVEL {w.ClipRow.Initial}-{w.ClipRow.Final}\nDAMAGE  LEVEL {w.DamageRow.Initial}-{w.DamageRow.Final}");
 
     private static GameObject Rows(World world, GameObject template, WeaponData w, GameObject? notice)
     {
@@ -203,21 +206,11 @@ public static class ShopScreens
         var turn = stage.AddComponent<weapon_turntable>();
         turn.armoury = armoury;
         turn.upgrade_view = upgrade;
-        int last = tables.Weapons[^1].Number;
-        for (int n = 0; n <= last; n++)
-        {
-            var design = RifleCatalog.Rifles[n < RifleCatalog.Rifles.Count ? n : 1];
-            var model = RifleModels.BuildShowcase(world, design, "showcase_" + n.ToString(CultureInfo.InvariantCulture), stage.transform);
-            model.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
-            ModelPieces.SetLayer(model, GameLayers.Showcase);
-            model.SetActive(false);
-            turn.models.Add(model);
-        }
-
         var view = new RenderTexture(640, 400);
+        var eye = new Vector3(0f, 0.6f, -3.4f);
         var cameraObject = new GameObject(world, "turntable_camera");
-        cameraObject.transform.position = StagePosition + new Vector3(0f, 0.6f, -3.4f);
-        cameraObject.transform.rotation = Quat.LookRotation(new Vector3(0f, -0.6f, 3.4f), Vector3.UnitY);
+        cameraObject.transform.position = StagePosition + eye;
+        cameraObject.transform.rotation = Quat.LookRotation(-eye, Vector3.UnitY);
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 30f;
         camera.cullingMask = 1 << GameLayers.Showcase;
@@ -227,6 +220,16 @@ public static class ShopScreens
         camera.targetTexture = view;
         camera.enabled = false;
         turn.view_camera = camera;
+        int last = tables.Weapons[^1].Number;
+        for (int n = 0; n <= last; n++)
+        {
+            var design = RifleCatalog.Rifles[n < RifleCatalog.Rifles.Count ? n : 1];
+            var model = RifleModels.BuildShowcase(world, design, "showcase_" + n.ToString(CultureInfo.InvariantCulture), stage.transform);
+            ShowcaseFraming.Fit(model, eye.Length(), camera.fieldOfView, view.width / (float)view.height);
+            ModelPieces.SetLayer(model, GameLayers.Showcase);
+            model.SetActive(false);
+            turn.models.Add(model);
+        }
         var lamp = new GameObject(world, "turntable_light");
         lamp.transform.rotation = Quat.LookRotation(new Vector3(0.4f, -0.7f, 0.6f), Vector3.UnitY);
         var light = lamp.AddComponent<Light>();

@@ -142,9 +142,9 @@ public static class LauncherRig
         HudWidgets.Picture(fire, ArmsTextures.Disc, new Color(0.35f, 0.4f, 0.2f, 0.6f), catchesPointer: true);
         var rim = HudWidgets.Stretched(world, "rim", fire.transform);
         HudWidgets.Picture(rim, ArmsTextures.Ring, new Color(1f, 1f, 1f, 0.75f));
-        var caption = HudWidgets.Label(world, "caption", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(120f, 28f), "ROCKET", 18, new Color(1f, 1f, 1f, 0.95f));
+        var caption = HudWidgets.Caption(world, "caption", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(104f, 28f), RocketCountLabel.RocketCaption, 18, new Color(1f, 1f, 1f, 0.95f));
         var count = HudWidgets.Label(world, "rocket_count", fire.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -16f), new Vector2(120f, 32f), "0", 26, new Color(1f, 0.85f, 0.4f, 1f));
-        var lockMark = HudWidgets.Label(world, "lock", fire.transform, new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(120f, 26f), "LOCKED", 18, new Color(1f, 0.3f, 0.2f, 1f)).gameObject;
+        var lockMark = HudWidgets.Caption(world, "lock", fire.transform, new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(120f, 26f), RocketCountLabel.LockCaption, 18, new Color(1f, 0.3f, 0.2f, 1f)).gameObject;
         lockMark.AddComponent<BlinkingText>();
         lockMark.SetActive(false);
         HudWidgets.KeyHint(world, fire.transform, WeaponController.FireAction, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(100f, 20f), 16);

@@ -1,4 +1,4 @@
-// Which label keys each language file lacks: every keyed text of every screen in content/ui, and the keys code looks up.
+// Which label keys each language file lacks: every keyed text of every screen in content/ui, the keys code looks up, the weapon kinds and the sound captions.
 using Korvane.Engine;
 
 namespace Korvane;
@@ -10,14 +10,25 @@ namespace Korvane;
 /// </summary>
 public static class LanguageCoverage
 {
-    /// <summary>Keys looked up by code rather than by a screen's label (the rate-us and more-games button).</summary>
-    public static IReadOnlyList<string> CodeKeys { get; } = ["RATE US", "MORE GAMES", KeyBindingButton.Waiting];
+    /// <summary>
+    /// Keys looked up by code rather than by a screen's label: the rate-us and more-games button,
+    /// the captions the HUD's builders make, and the texts the HUD's behaviours and the armour store write.
+    /// </summary>
+    public static IReadOnlyList<string> CodeKeys { get; } =
+    [
+        "RATE US", "MORE GAMES", KeyBindingButton.Waiting,
+        .. ArmsHud.Captions, .. SurvivalHud.Captions, .. store.Captions, .. weapon_stats_text.Keys,
+        RocketCountLabel.RocketCaption, RocketCountLabel.GunCaption, RocketCountLabel.LockCaption,
+        KillFeed.HeadshotKill, KillFeed.RifleKill, KillFeed.GoldenKill, KillFeed.OtherKill,
+    ];
 
     /// <summary>Every key the game shows, sorted; the screen files that carry each.</summary>
     public static SortedDictionary<string, SortedSet<string>> Keys(string contentRoot)
     {
         var keys = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         foreach (var key in CodeKeys) Add(keys, key, "(code)");
+        foreach (var weapon in ShopTables.Load(Path.Combine(contentRoot, "tables"), "content/tables", new Log(new MemoryLogSink())).Weapons) Add(keys, weapon.Kind, "tables/weapons.json");
+        foreach (var words in SoundBank.CaptionsIn(Path.Combine(contentRoot, "sounds"), new Log(new MemoryLogSink())).Values) Add(keys, words, "sounds/captions.tsv");
         var quiet = new Log(new MemoryLogSink()) { MinimumLevel = LogLevel.None };
         foreach (var path in Directory.GetFiles(Path.Combine(contentRoot, "ui"), "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {

@@ -19,7 +19,8 @@ public static class LanguageLabels
 
     /// <summary>
     /// The same for a label a builder makes in code: its text as it stands is the key (the
-    /// language files need an entry for it, which the coverage test cannot see).
+    /// language files need an entry for it; list the key in <see cref="LanguageCoverage.CodeKeys"/>
+    /// so the coverage check sees it).
     /// </summary>
     public static void Attach(World world, Text text)
     {
