@@ -50,7 +50,7 @@ public sealed class PanelWalkTests
         if (path.StartsWith("armoury/", StringComparison.Ordinal) || path.Contains("reward_panel", StringComparison.Ordinal))
             panel.transform.parent!.gameObject.SetActive(true);
         panel.SetActive(true);
-        door.World.Run(3);
+        door.World.Run(90); // panels slide or pop in
 
         AssertWalkReachesEveryButton(door.World, input, panel, path);
 
@@ -131,11 +131,17 @@ public sealed class PanelWalkTests
         return reached;
     }
 
+    // A button scrolled out of its strip's view counts as uncovered when the view itself is: a move scrolls it in.
     private static bool Uncovered(World world, Button b)
     {
         var r = b.gameObject.GetComponent<UiRect>()!.screenRect;
         var top = world.eventSystem.Raycast(new System.Numerics.Vector2(r.x + r.width / 2f, r.y + r.height / 2f));
-        return top != null && top.gameObject.GetComponentInParent<Button>() == b;
+        if (top != null && top.gameObject.GetComponentInParent<Button>() == b) return true;
+        if (b.transform.parent?.gameObject.GetComponentInParent<ScrollStrip>() is not { } strip) return false;
+        var view = strip.gameObject.GetComponent<UiRect>()!.screenRect;
+        if (view.Contains(r.center)) return false;
+        var onView = world.eventSystem.Raycast(view.center);
+        return onView != null && onView.transform.IsChildOf(strip.transform);
     }
 
     private static string Name(Transform t, Transform root) => t == root || t.parent is null ? t.gameObject.name : Name(t.parent, root) + "/" + t.gameObject.name;

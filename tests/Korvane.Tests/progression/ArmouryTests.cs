@@ -270,7 +270,7 @@ public sealed class ArmouryTests
             p.SetInt(PrefKeys.weapon_sel_1, 2);
             p.SetInt("weapon_2_clipsize", 3);
         });
-        door.Press($"{Armoury}/jump_5");
+        door.Press($"{Armoury}/weapon_tabs/strip/jump_5");
         Assert.True(door.Shown(Card(5) + "/locked"));
         door.The<weapon_selection>().next_pressed();
         var data = game_data.Instance!;
