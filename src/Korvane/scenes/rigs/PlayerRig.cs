@@ -156,8 +156,8 @@ public static class PlayerRig
     public const float TracerSpeed = 450f;
 
     /// <summary>
-    /// An ordinary shot's visible round: a thin glowing streak in the world (the main camera's
-    /// layers), its head on the object so it ends its flight at the hit point. It carries no
+    /// An ordinary shot's visible round: a glowing head trailing a thin streak in the world (the
+    /// main camera's layers), the head on the object so it ends its flight at the hit point. It carries no
     /// collider and no target, so it neither stops a ray nor hurts anything; the rifle ends it when
     /// its flight is over and keeps it for a later shot.
     /// </summary>
@@ -169,8 +169,14 @@ public static class PlayerRig
         glow.emissionColor = new Color(1f, 0.75f, 0.35f);
         glow.blendMode = BlendMode.Additive;
         glow.fog = false;
-        var streak = ModelPieces.Box(world, "streak", tracer.transform, new Vector3(0.035f, 0.035f, TracerLength), glow, new Vector3(0f, 0f, -TracerLength / 2f));
+        var streak = ModelPieces.Box(world, "streak", tracer.transform, new Vector3(0.05f, 0.05f, TracerLength), glow, new Vector3(0f, 0f, -TracerLength / 2f));
         streak.layer = GameLayers.Effects;
+        // Seen from behind the rifle the streak is nearly end-on: the glowing head is what the eye follows.
+        var head = tracer.AddComponent<BillboardRenderer>();
+        head.texture = ArmsTextures.Flash;
+        head.size = new Vector2(0.45f, 0.45f);
+        head.color = new Color(1f, 0.8f, 0.4f, 1f);
+        head.blendMode = BlendMode.Additive;
         tracer.AddComponent<simple_bullet_mover>().speed_of_bullet = TracerSpeed;
         tracer.AddComponent<PooledEffect>().ends_by_itself = false;
         return tracer;

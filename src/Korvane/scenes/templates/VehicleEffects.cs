@@ -25,7 +25,7 @@ internal static class VehicleEffects
 
     /// <summary>Burning scraps in a vehicle blast, and how long they burn.</summary>
     public const int EmberCount = 6;
-    public const float EmberSeconds = 2f;
+    public const float EmberSeconds = 1.6f;
 
     /// <summary>
     /// Burning scraps that the blast carries out and up: each is pushed steadily along its own x
@@ -38,24 +38,27 @@ internal static class VehicleEffects
         {
             // A fixed fan: the push's direction and the scraps' weights differ a little, piece by piece.
             float yaw = 20f + i * 360f / EmberCount;
-            float climb = 52f + 4f * (i % 3);
-            var ember = ModelPieces.Empty(world, "ember_" + i, root.transform, new Vector3(0f, 1.1f * scale, 0f));
+            float climb = 62f + 3f * (i % 3);
+            var ember = ModelPieces.Empty(world, "ember_" + i, root.transform, new Vector3(0f, 1.5f * scale, 0f));
             ember.layer = GameLayers.Effects;
             ember.transform.localRotation = Quat.Euler(0f, yaw, climb);
             var glow = ember.AddComponent<BillboardRenderer>();
             glow.texture = ArmsTextures.Flash;
-            glow.size = new Vector2(0.9f, 0.9f);
-            glow.color = new Color(1f, 0.62f, 0.2f, 1f);
-            glow.blendMode = BlendMode.Additive;
+            glow.size = new Vector2(1.6f, 1.6f);
+            glow.color = new Color(1f, 0.7f, 0.25f, 1f);
+            // Blended, not added, so the scraps show against sand and snow as well as at night.
+            glow.blendMode = BlendMode.Transparent;
             var smoke = ember.AddComponent<TrailRenderer>();
-            smoke.time = 0.7f;
-            smoke.startWidth = 0.35f;
-            smoke.endWidth = 0.9f;
-            smoke.startColor = new Color(0.25f, 0.22f, 0.2f, 0.7f);
+            smoke.time = 0.8f;
+            smoke.startWidth = 0.5f;
+            smoke.endWidth = 1.4f;
+            smoke.startColor = new Color(0.2f, 0.18f, 0.16f, 0.8f);
             smoke.endColor = new Color(0.45f, 0.43f, 0.4f, 0f);
             smoke.minVertexDistance = 0.3f;
             var body = ember.AddComponent<Rigidbody>();
-            body.mass = 1f + 0.08f * (i % 2);
+            // Heavy enough that the push (given every frame, paced at 60 a second) lifts less than
+            // their weight: they sink as they drift.
+            body.mass = 1.3f + 0.05f * (i % 2);
             body.angularDrag = 0f;
             ember.AddComponent<force_to_rigidbody>();
             ember.AddComponent<destroy_after>().destroy_time = EmberSeconds;

@@ -187,8 +187,9 @@ internal static class VehicleTemplates
         var lens = ModelPieces.Empty(world, "lens", lamp.transform, new Vector3(0f, 0f, 0.22f));
         var glow = lens.AddComponent<BillboardRenderer>();
         glow.texture = ArmsTextures.Flash;
-        glow.size = new Vector2(1.1f, 1.1f);
-        glow.color = new Color(1f, 0.95f, 0.8f, 0.9f);
+        // The glare a player sees when the lamp is on him.
+        glow.size = new Vector2(2.6f, 2.6f);
+        glow.color = new Color(1f, 0.96f, 0.82f, 1f);
         glow.blendMode = BlendMode.Additive;
         // The cone's point at the lens, its wide end along the lamp's forward axis.
         var beam = VehicleEffects.Glow(new Color(0.14f, 0.13f, 0.1f));
