@@ -176,7 +176,8 @@ public static class PlayerRig
         head.texture = ArmsTextures.Flash;
         head.size = new Vector2(0.45f, 0.45f);
         head.color = new Color(1f, 0.8f, 0.4f, 1f);
-        head.blendMode = BlendMode.Additive;
+        // Blended, as the muzzle flash is, so it shows against sand, snow and a bright sky too.
+        head.blendMode = BlendMode.Transparent;
         tracer.AddComponent<simple_bullet_mover>().speed_of_bullet = TracerSpeed;
         tracer.AddComponent<PooledEffect>().ends_by_itself = false;
         return tracer;
