@@ -37,6 +37,12 @@ public class Gun : Behaviour
     public Transform? muzzle_flashOut;
     public GameObject? Shell;
     public Transform? ShellSpawn;
+
+    /// <summary>
+    /// The visible round of an ordinary shot, flying from the muzzle to where the shot ended. It
+    /// carries no target, so it hurts nothing: the ray's hit is the one that counts.
+    /// </summary>
+    public GameObject? tracer;
     public AudioClip? SoundGunFire;
     public AudioClip? SoundBoltStart;
     public AudioClip? SoundBoltEnd;
@@ -89,6 +95,9 @@ public class Gun : Behaviour
     public float lerper;
 
     private const float Reach = 1500f;
+
+    /// <summary>How far a tracer flies into the sky when the shot hits nothing.</summary>
+    private const float TracerReach = 600f;
 
     private float last_flash_time = float.NegativeInfinity;
 
@@ -227,6 +236,7 @@ public class Gun : Behaviour
         // Everything but the player's own layer (8) stops a bullet.
         if (!Physics.Raycast(ray, out var hit, Reach, GameLayers.RifleMask))
         {
+            fire_tracer(ray.origin + TracerReach * ray.direction);
             bullet_missed += 1;
             return;
         }
@@ -253,11 +263,15 @@ public class Gun : Behaviour
         }
 
         bool enemy = target.CompareTag("Enemy") || target.CompareTag("enemy_soldier");
-        if (target.CompareTag("blocker"))
+        bool blocked = target.CompareTag("blocker");
+        bool golden = !blocked && enemy && should_golden_bullet() && golden_bullet_obj != null;
+        // The finisher's golden bullet is that shot's visible round.
+        if (!golden) fire_tracer(hit.point);
+        if (blocked)
         {
             bullet_missed += 1;
         }
-        else if (enemy && should_golden_bullet() && golden_bullet_obj != null)
+        else if (golden && golden_bullet_obj != null)
         {
             foreach (var soldier in FindGameObjectsWithTag("enemy_soldier"))
             {
@@ -311,6 +325,22 @@ public class Gun : Behaviour
                 announcer.SendMessage("play_dont_waste_bulet");
             }
         }
+    }
+
+    private void fire_tracer(Vector3 to)
+    {
+        if (tracer == null || muzzle_flashOut == null) return;
+        var from = muzzle_flashOut.position;
+        var round = PooledEffect.Spawn(world, tracer, from, Quaternion.Identity);
+        var mover = round.GetComponent<simple_bullet_mover>();
+        float flight = 0f;
+        if (mover != null)
+        {
+            mover.set_final_target(to);
+            flight = Vector3.Distance(from, to) / MathF.Max(1f, mover.speed_of_bullet);
+        }
+        // It stays where it arrived (it has no target to hurt) until its flight time is over.
+        PooledEffect.Remove(world, round, flight);
     }
 
     /// <summary>The finisher's rule: exactly one soldier is still standing.</summary>

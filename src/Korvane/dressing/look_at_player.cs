@@ -3,11 +3,19 @@ using Korvane.Engine;
 
 namespace Korvane;
 
+/// <summary>
+/// The player is the object tagged "Player", looked up before the first frame. A scene without
+/// one is a scene fault: it is said once in the log, and the object keeps its rotation.
+/// </summary>
 public class look_at_player : Behaviour
 {
     public Transform? player;
 
-    protected override void Start() => player = FindWithTag("Player")?.transform;
+    protected override void Start()
+    {
+        player = FindWithTag("Player")?.transform;
+        if (player == null) Debug.LogWarning($"look_at_player on {gameObject.name}: the scene has no object tagged \"Player\"; it keeps its rotation");
+    }
 
     protected override void Update()
     {

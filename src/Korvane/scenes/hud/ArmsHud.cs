@@ -24,6 +24,12 @@ public static class ArmsHud
     /// <summary>The language keys of the captions built here.</summary>
     public static readonly string[] Captions = ["FIRE", "SCOPE", "ZOOM", "AMMO", "RELOADING", HeadshotCaption];
 
+    /// <summary>The spent round's pop, under the name its one-shot player plays by default.</summary>
+    public const string FiredClip = "fired_anim_1";
+
+    /// <summary>How long the HEADSHOT! blip stays up, in game time (the finisher hides the HUD while it runs slowed).</summary>
+    public const float HeadShotSeconds = 1.2f;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 RightMiddle = new(1f, 0.5f);
@@ -163,14 +169,14 @@ public static class ArmsHud
             manager.bullets.Add(icon.gameObject);
         }
 
-        // A spent round pops over the head of the row and goes.
+        // A spent round pops over the head of the row and goes: its clip plays each time the
+        // display shows it, and the picture hides itself when the clip is over.
         var fired = HudWidgets.Picture(world, "fired_bullet_anim", display.transform, Centre, new Vector2(-width / 2f + step / 2f, 0f), new Vector2(5f, 18f), ArmsTextures.Bullet, new Color(1f, 0.8f, 0.5f, 0.85f));
-        var flick = fired.gameObject.AddComponent<Animation>();
-        var clip = HudWidgets.Pop("fired", 1.6f, 0.3f);
-        flick.AddClip(clip, "fired");
-        flick.clip = clip;
-        fired.gameObject.AddComponent<TimedHide>().seconds = 0.3f;
         fired.gameObject.SetActive(false);
+        var flick = fired.gameObject.AddComponent<Animation>();
+        flick.AddClip(HudWidgets.Pop(FiredClip, 1.6f, 0.3f), FiredClip);
+        flick.playAutomatically = false;
+        fired.gameObject.AddComponent<on_enable_anim>();
         manager.fired_bullet_anim = fired.gameObject;
         return display;
     }
@@ -243,8 +249,8 @@ public static class ArmsHud
         var clip = HudWidgets.Pop("blip", 1.4f, 0.3f);
         pop.AddClip(clip, "blip");
         pop.clip = clip;
-        go.AddComponent<TimedHide>().seconds = 1.2f;
         go.SetActive(false);
+        go.AddComponent<diable_after>().disable_after = HeadShotSeconds;
         return go;
     }
 }

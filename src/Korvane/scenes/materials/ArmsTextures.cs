@@ -53,6 +53,61 @@ public static class ArmsTextures
 
     private static Texture2D? s_hit;
     private static Texture2D?[]? s_arcs;
+    private static Texture2D?[]? s_finishes;
+
+    /// <summary>Finishes a rifle's furniture can wear: the factory finish (no picture) and three patterns.</summary>
+    public const int RifleFinishCount = 4;
+
+    /// <summary>
+    /// Finish <paramref name="number"/> of a rifle's stock and grips, a grey pattern the furniture's
+    /// colour is multiplied with: 0 the factory finish (null: the plain colour), 1 field blotches,
+    /// 2 tiger stripes, 3 block camouflage.
+    /// </summary>
+    public static Texture2D? RifleFinish(int number)
+    {
+        if (number <= 0 || number >= RifleFinishCount) return null;
+        s_finishes ??= new Texture2D?[RifleFinishCount];
+        return s_finishes[number] ??= MakeFinish(64, number);
+    }
+
+    private static Texture2D MakeFinish(int n, int number)
+    {
+        var t = new Texture2D(n, n) { name = "rifle_finish_" + number, wrapMode = TextureWrapMode.Repeat };
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float u = x / (float)n, v = y / (float)n;
+                float shade = number switch
+                {
+                    1 => Smooth(u * 4f, v * 4f) > 0.55f ? 0.55f : Smooth(u * 4f + 7f, v * 4f + 3f) > 0.6f ? 0.78f : 1f,
+                    2 => MathF.Sin(u * 26f + 3f * Smooth(u * 3f, v * 3f)) > 0.35f ? 0.5f : 1f,
+                    _ => (Hash(x / 6, y / 6) % 3) switch { 0 => 0.48f, 1 => 0.72f, _ => 1f },
+                };
+                t.SetPixel(x, y, new Color(shade, shade, shade, 1f));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    // A fixed lattice of values, blended smoothly: the same pattern every run, drawn from no generator.
+    private static float Smooth(float x, float y)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        fx = fx * fx * (3f - 2f * fx);
+        fy = fy * fy * (3f - 2f * fy);
+        float a = Hash(x0, y0) / 255f, b = Hash(x0 + 1, y0) / 255f, c = Hash(x0, y0 + 1) / 255f, d = Hash(x0 + 1, y0 + 1) / 255f;
+        return (a + (b - a) * fx) + ((c + (d - c) * fx) - (a + (b - a) * fx)) * fy;
+    }
+
+    private static int Hash(int x, int y)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return (int)((h ^ (h >> 16)) & 0xFF);
+    }
 
     private static Texture2D MakeHitMark(int n)
     {

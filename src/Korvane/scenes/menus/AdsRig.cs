@@ -28,11 +28,15 @@ public static class AdsRig
         world.DontDestroyOnLoad(geo);
         geo.SetActive(true);
 
+        // One fetch per run: the first start-up's object lives on across scene loads, and a copy a
+        // later start-up makes removes itself before its first frame's end.
         var more = new GameObject(world, "remote_more_games");
+        more.SetActive(false);
+        more.AddComponent<infinite_object>();
         var fetch = more.AddComponent<remote_more_games_global>();
         fetch.account_name_is = (remote_more_games_global.account_is)Math.Clamp(settings.GlobalAccounts.Account, 0, 20);
         for (int i = 0; i < settings.GlobalAccounts.Codes.Count; i++) fetch.account_prefixes.Add(settings.GlobalAccounts.Prefix(i) ?? "");
-        world.DontDestroyOnLoad(more);
+        more.SetActive(true);
 
         var dates = DateChecker(world);
         controller.date_checker = dates;

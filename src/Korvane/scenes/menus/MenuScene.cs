@@ -28,12 +28,37 @@ public static class MenuScene
         var canvas = screen is not null
             ? ScreenBuilder.Build(world, screen, new ScreenTargets().Add(MenuMounts.Menu, menu)).Root
             : Fallback(world, menu);
+        Vignette(world, canvas.transform);
         MenuMounts.MountAll(world, canvas.transform, MenuMounts.SharedTargets(menu));
         MenuMounts.Link(world, menu);
         LevelStrip.Install(world, menu, catalog.Levels.MaxLevel);
         AdsRig.Fill(world, ads);
         if (menu.loading_obj != null) menu.loading_obj.transform.SetAsLastSibling();
         menuObject.SetActive(true);
+    }
+
+    /// <summary>Seconds the vignette takes to settle over the backdrop.</summary>
+    public const float VignetteSeconds = 1.25f;
+
+    /// <summary>
+    /// A dark vignette between the 3D backdrop and the panels, so the buttons read against any
+    /// sky: it darkens in from half its strength as the menu first shows. It catches no pointer.
+    /// </summary>
+    public static GameObject Vignette(World world, Transform canvas)
+    {
+        var go = new GameObject(world, "menu_vignette");
+        go.SetActive(false);
+        go.transform.SetParent(canvas, false);
+        go.transform.SetAsFirstSibling();
+        go.AddComponent<UiRect>().Stretch();
+        go.AddComponent<LayoutOverlay>();
+        var picture = go.AddComponent<RawImage>();
+        picture.texture = ArmsTextures.Vignette;
+        picture.color = Color.black;
+        picture.raycastTarget = false;
+        go.AddComponent<curve_fadeout>().speed = 1f / VignetteSeconds;
+        go.SetActive(true);
+        return go;
     }
 
     /// <summary>Without its file the menu is one PLAY button that starts level 1 through a bare loading panel.</summary>

@@ -23,7 +23,8 @@ public static class RifleModels
         root.transform.localPosition = HoldPosition;
 
         var body = ModelPieces.Empty(world, "body", root.transform, Vector3.Zero);
-        Vector3 muzzle = BuildShape(world, design, body.transform);
+        Vector3 muzzle = BuildShape(world, design, body.transform, out var furniture);
+        Finish(root, body, furniture);
 
         var muzzlePoint = ModelPieces.Empty(world, "muzzle_point", body.transform, muzzle);
         var shellPort = ModelPieces.Empty(world, "shell_spawn", body.transform, new Vector3(0.035f, 0.02f, 0.0f));
@@ -52,22 +53,41 @@ public static class RifleModels
         return gun;
     }
 
+    /// <summary>
+    /// The furniture's finish follows the rifle's damage upgrades: the skin picker sits on the
+    /// first piece in the furniture's material (changing it changes every such piece of this
+    /// rifle), and the rifle asks it for the finish by number as it starts.
+    /// </summary>
+    private static void Finish(GameObject root, GameObject body, Material furniture)
+    {
+        var piece = body.GetComponentsInChildren<MeshRenderer>(true).FirstOrDefault(r => ReferenceEquals(r.sharedMaterial, furniture));
+        if (piece == null) return;
+        var skins = piece.gameObject.AddComponent<change_textures>();
+        skins.not_random = true;
+        for (int i = 0; i < ArmsTextures.RifleFinishCount; i++) skins.textures.Add(ArmsTextures.RifleFinish(i));
+        var asker = root.AddComponent<texture_no>();
+        asker.obj = piece.gameObject;
+        var finish = root.AddComponent<UpgradeFinish>();
+        finish.finish = asker;
+        finish.finishes = ArmsTextures.RifleFinishCount;
+    }
+
     /// <summary>The rifle's shape alone, for the armoury's turning view: no clips, sounds or rifle behaviour.</summary>
     public static GameObject BuildShowcase(World world, RifleDesign design, string name, Transform parent)
     {
         var root = ModelPieces.Empty(world, name, parent, Vector3.Zero);
         var body = ModelPieces.Empty(world, "body", root.transform, Vector3.Zero);
-        BuildShape(world, design, body.transform);
+        BuildShape(world, design, body.transform, out _);
         // Centred on its middle, so it turns about itself.
         body.transform.localPosition = new Vector3(0f, 0f, design.Fit == RifleFit.Heavy ? -0.2f : -0.15f);
         return root;
     }
 
     /// <summary>Builds the pieces of the rifle's action and fittings under the body; returns where the muzzle is.</summary>
-    private static Vector3 BuildShape(World world, RifleDesign design, Transform body)
+    private static Vector3 BuildShape(World world, RifleDesign design, Transform body, out Material furniture)
     {
         var metal = Material.Lit(design.Metal);
-        var furniture = Material.Lit(design.Furniture);
+        furniture = Material.Lit(design.Furniture);
         var glass = Material.Lit(design.Fit == RifleFit.NightScope ? new Color(0.15f, 0.6f, 0.2f) : new Color(0.05f, 0.07f, 0.10f));
         Vector3 muzzle = design.Kind switch
         {

@@ -195,6 +195,7 @@ public static class LauncherRig
         trail.startColor = new Color(0.9f, 0.88f, 0.85f, 0.6f);
         trail.endColor = new Color(0.6f, 0.6f, 0.6f, 0f);
         trail.minVertexDistance = 0.4f;
+        LaunchSmoke(world, root.transform);
 
         var ball = root.AddComponent<SphereCollider>();
         ball.radius = 0.15f;
@@ -214,6 +215,25 @@ public static class LauncherRig
         damage.Explosive = true;
         damage.Effect = VehicleEffects.RocketExplosion(world, holder);
         return root;
+    }
+
+    /// <summary>How long the launch smoke hangs where the rocket left.</summary>
+    public const float LaunchSmokeSeconds = 2.5f;
+
+    /// <summary>
+    /// The launch's smoke: a puff born on the rocket, which lets go of it before its first frame
+    /// and so stays at the tube's mouth as the rocket flies off.
+    /// </summary>
+    private static void LaunchSmoke(World world, Transform rocket)
+    {
+        var puff = new GameObject(world, "launch_smoke") { layer = GameLayers.Effects };
+        puff.transform.SetParent(rocket, false);
+        // A cloud round the tube's mouth, which the rocket leaves hanging in front of the launcher.
+        var smoke = EffectBursts.Burst(puff, 14, new Color(0.78f, 0.76f, 0.72f, 0.55f), new Color(0.6f, 0.6f, 0.58f, 0f),
+            (0.4f, 1.6f), (0.6f, 1.4f), (0.08f, 0.5f), 70f, 0.25f, additive: false, drag: 2f);
+        smoke.texture = ArmsTextures.Disc;
+        puff.AddComponent<remove_parent>();
+        puff.AddComponent<destroy_after>().destroy_time = LaunchSmokeSeconds;
     }
 
     /// <summary>The gun's visible bullet: a bright tracer with a short trail and a trigger ball.</summary>

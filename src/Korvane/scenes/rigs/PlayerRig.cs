@@ -15,8 +15,8 @@ namespace Korvane;
 /// </code>
 /// The enemies' bullets hurt only when they pass through the trigger volume on the player
 /// object. The item controller (air strikes, medic kits) stands on its own object, tagged
-/// "store_item_controller"; the jet, the limp body, muzzle flashes and spent cases are templates
-/// under an inactive holder.
+/// "store_item_controller"; the jet, the limp body, muzzle flashes, tracers and spent cases are
+/// templates under an inactive holder.
 /// </summary>
 public static class PlayerRig
 {
@@ -36,6 +36,7 @@ public static class PlayerRig
         templates.SetActive(false);
         var flash = BuildMuzzleFlash(world, templates.transform);
         var shell = BuildShell(world, templates.transform);
+        var tracer = BuildTracer(world, templates.transform);
         var jet = JetModel.Build(world, templates.transform);
         var body = PlayerRagdoll.Build(world, templates.transform);
 
@@ -91,6 +92,7 @@ public static class PlayerRig
             var gun = RifleModels.Build(world, RifleCatalog.Rifles[n], n, gunView.transform, flash, shell);
             gun.NormalCamera = mainCamera;
             gun.golden_bullet_pos = goldenStart.transform;
+            gun.tracer = tracer;
             handle.Guns.Add(gun);
         }
 
@@ -145,5 +147,39 @@ public static class PlayerRig
         // The rifle ends each case after a few seconds; it is then kept for a later shot.
         shell.AddComponent<PooledEffect>().ends_by_itself = false;
         return shell;
+    }
+
+    /// <summary>Length of the tracer's glowing streak, behind its head.</summary>
+    public const float TracerLength = 4f;
+
+    /// <summary>The tracer's speed: slower than a real round, so the eye catches the streak on its way.</summary>
+    public const float TracerSpeed = 450f;
+
+    /// <summary>
+    /// An ordinary shot's visible round: a glowing head trailing a thin streak in the world (the
+    /// main camera's layers), the head on the object so it ends its flight at the hit point. It carries no
+    /// collider and no target, so it neither stops a ray nor hurts anything; the rifle ends it when
+    /// its flight is over and keeps it for a later shot.
+    /// </summary>
+    private static GameObject BuildTracer(World world, Transform holder)
+    {
+        var tracer = new GameObject(world, "rifle_tracer") { layer = GameLayers.Effects };
+        tracer.transform.SetParent(holder, false);
+        var glow = Material.Unlit(new Color(1f, 0.82f, 0.45f, 0.9f));
+        glow.emissionColor = new Color(1f, 0.75f, 0.35f);
+        glow.blendMode = BlendMode.Additive;
+        glow.fog = false;
+        var streak = ModelPieces.Box(world, "streak", tracer.transform, new Vector3(0.05f, 0.05f, TracerLength), glow, new Vector3(0f, 0f, -TracerLength / 2f));
+        streak.layer = GameLayers.Effects;
+        // Seen from behind the rifle the streak is nearly end-on: the glowing head is what the eye follows.
+        var head = tracer.AddComponent<BillboardRenderer>();
+        head.texture = ArmsTextures.Flash;
+        head.size = new Vector2(0.45f, 0.45f);
+        head.color = new Color(1f, 0.8f, 0.4f, 1f);
+        // Blended, as the muzzle flash is, so it shows against sand, snow and a bright sky too.
+        head.blendMode = BlendMode.Transparent;
+        tracer.AddComponent<simple_bullet_mover>().speed_of_bullet = TracerSpeed;
+        tracer.AddComponent<PooledEffect>().ends_by_itself = false;
+        return tracer;
     }
 }

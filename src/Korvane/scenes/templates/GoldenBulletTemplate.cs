@@ -7,6 +7,7 @@ namespace Korvane;
 /// <summary>
 /// <code>
 /// golden_bullet        golden_effect_controller, golden_bullet_starter, golden_bullet_sounds, fade_in_out
+///   muzzle_smoke       a puff that lets go of the bullet at once: the riding camera flies out of it
 ///   round              the gold bullet (exaggerated in size: the camera rides about a metre off it)
 ///   trail              the streak behind it, tinted clear at first and brought up in flight
 ///   barrel, muzzle     left at the rifle when the flight begins (the flash shown for a second)
@@ -56,6 +57,7 @@ public static class GoldenBulletTemplate
         flash.color = new Color(1f, 0.85f, 0.45f, 1f);
         flash.blendMode = BlendMode.Additive;
         muzzle.SetActive(false);
+        MuzzleSmoke(world, root.transform);
 
         var cam = ModelPieces.Empty(world, "cam", root.transform, CameraKeys[0].position);
         cam.transform.localRotation = CameraKeys[0].rotation;
@@ -89,6 +91,21 @@ public static class GoldenBulletTemplate
         sounds.bullet_hit_sound = SoundBank.Get(world, "fx/golden_bullet_hit");
         root.AddComponent<fade_in_out>().render_to_fade = trail;
         return root;
+    }
+
+    /// <summary>How long the finisher's muzzle smoke hangs where the bullet left (game time: it lingers in the slow motion).</summary>
+    public const float MuzzleSmokeSeconds = 3f;
+
+    private static void MuzzleSmoke(World world, Transform bullet)
+    {
+        var puff = new GameObject(world, "muzzle_smoke") { layer = GameLayers.Effects };
+        puff.transform.SetParent(bullet, false);
+        puff.transform.localPosition = new Vector3(0f, 0f, 0.1f);
+        var smoke = EffectBursts.Burst(puff, 16, new Color(0.85f, 0.82f, 0.75f, 0.6f), new Color(0.7f, 0.68f, 0.64f, 0f),
+            (0.3f, 1.4f), (0.8f, 1.8f), (0.05f, 0.5f), 55f, 0.2f, additive: false, drag: 2.5f);
+        smoke.texture = ArmsTextures.Disc;
+        puff.AddComponent<disbale_parent>();
+        puff.AddComponent<destroy_after>().destroy_time = MuzzleSmokeSeconds;
     }
 
     /// <summary>

@@ -15,8 +15,55 @@ internal static class VehicleEffects
     private static readonly Quaternion Up = Quat.Euler(-90f, 0f, 0f);
 
     /// <summary>A vehicle going up: the biggest blast, with metal pieces and a long smoke column.</summary>
-    public static GameObject VehicleExplosion(World world, Transform holder) =>
-        Explosion(world, holder, "vehicle_explosion", 2.2f, 5.5f, new Color(0.16f, 0.17f, 0.14f), 10, "fx/rocket_blast");
+    public static GameObject VehicleExplosion(World world, Transform holder)
+    {
+        const float scale = 2.2f;
+        var root = Explosion(world, holder, "vehicle_explosion", scale, 5.5f, new Color(0.16f, 0.17f, 0.14f), 10, "fx/rocket_blast");
+        Embers(world, root, scale);
+        return root;
+    }
+
+    /// <summary>Burning scraps in a vehicle blast, and how long they burn.</summary>
+    public const int EmberCount = 6;
+    public const float EmberSeconds = 1.6f;
+
+    /// <summary>
+    /// Burning scraps that the blast carries out and up: each is pushed steadily along its own x
+    /// axis, turned outward and steeply up, so it drifts away and sinks slowly, trailing smoke, and
+    /// burns out before it reaches the ground. They have no collider: nothing stops on them.
+    /// </summary>
+    private static void Embers(World world, GameObject root, float scale)
+    {
+        for (int i = 0; i < EmberCount; i++)
+        {
+            // A fixed fan: the push's direction and the scraps' weights differ a little, piece by piece.
+            float yaw = 20f + i * 360f / EmberCount;
+            float climb = 62f + 3f * (i % 3);
+            var ember = ModelPieces.Empty(world, "ember_" + i, root.transform, new Vector3(0f, 1.5f * scale, 0f));
+            ember.layer = GameLayers.Effects;
+            ember.transform.localRotation = Quat.Euler(0f, yaw, climb);
+            var glow = ember.AddComponent<BillboardRenderer>();
+            glow.texture = ArmsTextures.Flash;
+            glow.size = new Vector2(1.6f, 1.6f);
+            glow.color = new Color(1f, 0.7f, 0.25f, 1f);
+            // Blended, not added, so the scraps show against sand and snow as well as at night.
+            glow.blendMode = BlendMode.Transparent;
+            var smoke = ember.AddComponent<TrailRenderer>();
+            smoke.time = 0.8f;
+            smoke.startWidth = 0.5f;
+            smoke.endWidth = 1.4f;
+            smoke.startColor = new Color(0.2f, 0.18f, 0.16f, 0.8f);
+            smoke.endColor = new Color(0.45f, 0.43f, 0.4f, 0f);
+            smoke.minVertexDistance = 0.3f;
+            var body = ember.AddComponent<Rigidbody>();
+            // Heavy enough that the push (given every frame, paced at 60 a second) lifts less than
+            // their weight: they sink as they drift.
+            body.mass = 1.3f + 0.05f * (i % 2);
+            body.angularDrag = 0f;
+            ember.AddComponent<force_to_rigidbody>();
+            ember.AddComponent<destroy_after>().destroy_time = EmberSeconds;
+        }
+    }
 
     /// <summary>The player's rocket bursting: a tight fireball, a little debris, a short smoke puff.</summary>
     public static GameObject RocketExplosion(World world, Transform holder) =>

@@ -11,7 +11,8 @@ namespace Korvane;
 /// on a child: a turret that turns to the player, with the barrel and the muzzle point below it.
 /// Models face +Z, in metres, low-poly in flat colours.
 /// <code>
-/// helicopter   heli_controller, rotor sound       body, main_rotor (spins), tail_rotor (spins), weapon
+/// helicopter   heli_controller, rotor sound       body, main_rotor (spins), tail_rotor (spins), weapon,
+///                                                 searchlight (turns to the player, its beam on him)
 /// humvee       humvee_controller, NavMeshAgent    body, wheels, weapon (roof gun)
 /// patrol       Humvee_Mover                       the same model in darker paint, weapon fires only at stops
 /// </code>
@@ -86,6 +87,8 @@ internal static class VehicleTemplates
         var spin = tail.AddComponent<rotate>();
         spin.rotate_along = "x";
         spin.speed = 1400f;
+
+        Searchlight(world, root.transform, new Vector3(0f, 0.55f, 2.9f));
 
         var box = root.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 1.7f, -0.6f);
@@ -167,6 +170,32 @@ internal static class VehicleTemplates
         box.center = new Vector3(0f, 1.15f, 0f);
         box.size = new Vector3(2.4f, 2.3f, 5f);
         Body(root);
+    }
+
+    /// <summary>Length of the searchlight's beam: it fades out well short of the player at the usual range.</summary>
+    public const float BeamLength = 45f;
+
+    /// <summary>
+    /// The helicopter's searchlight under its nose: a lamp whose faint beam swings round to the
+    /// player's firing point wherever the helicopter flies, and follows it as it goes.
+    /// </summary>
+    private static GameObject Searchlight(World world, Transform vehicle, Vector3 at)
+    {
+        var lamp = ModelPieces.Empty(world, "searchlight", vehicle, at);
+        lamp.AddComponent<look_at_player>();
+        ModelPieces.Tube(world, "housing", lamp.transform, 0.22f, 0.4f, Material.Lit(Dark), Vector3.Zero);
+        var lens = ModelPieces.Empty(world, "lens", lamp.transform, new Vector3(0f, 0f, 0.22f));
+        var glow = lens.AddComponent<BillboardRenderer>();
+        glow.texture = ArmsTextures.Flash;
+        // The glare a player sees when the lamp is on him.
+        glow.size = new Vector2(2.6f, 2.6f);
+        glow.color = new Color(1f, 0.96f, 0.82f, 1f);
+        glow.blendMode = BlendMode.Additive;
+        // The cone's point at the lens, its wide end along the lamp's forward axis.
+        var beam = VehicleEffects.Glow(new Color(0.14f, 0.13f, 0.1f));
+        beam.fog = true;
+        ModelPieces.Piece(world, "beam", lamp.transform, Mesh.Cone(3.2f, BeamLength, 16), beam, new Vector3(0f, 0f, 0.22f + BeamLength / 2f), new Vector3(-90f, 0f, 0f));
+        return lamp;
     }
 
     /// <summary>The mounted weapon: the turret (the weapon object, turned to the player), a barrel and the muzzle point.</summary>
