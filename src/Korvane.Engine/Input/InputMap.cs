@@ -22,6 +22,9 @@ public sealed class InputMap
 
     public IEnumerable<string> actions => _actions.Keys;
 
+    /// <summary>Grows with every change of a binding, so a reader (a key hint) need only look again when it moves.</summary>
+    public int version { get; private set; }
+
     public void Bind(string action, params KeyCode[] keys)
     {
         foreach (var k in keys) Bind(action, InputBinding.Of(k));
@@ -30,10 +33,15 @@ public sealed class InputMap
     public void Bind(string action, InputBinding binding)
     {
         if (!_actions.TryGetValue(action, out var list)) _actions[action] = list = new List<InputBinding>();
-        if (!list.Contains(binding)) list.Add(binding);
+        if (list.Contains(binding)) return;
+        list.Add(binding);
+        version++;
     }
 
-    public void Clear(string action) => _actions.Remove(action);
+    public void Clear(string action)
+    {
+        if (_actions.Remove(action)) version++;
+    }
 
     public IReadOnlyList<InputBinding> BindingsOf(string action) => _actions.TryGetValue(action, out var l) ? l : [];
 

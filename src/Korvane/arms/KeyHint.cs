@@ -15,15 +15,26 @@ public class KeyHint : Behaviour
     public Text? hint;
 
     private string shown = "\0";
+    private InputMap? read_map;
+    private int read_version = -1;
 
-    protected override void OnEnable() => refresh();
+    protected override void OnEnable()
+    {
+        read_map = null;
+        refresh();
+    }
 
+    // The names are made again only when the bindings change (the settings, a scene's defaults).
     protected override void Update() => refresh();
 
     private void refresh()
     {
         hint ??= GetComponent<Text>();
         if (hint == null) return;
+        var map = Input.map;
+        if (ReferenceEquals(map, read_map) && map.version == read_version) return;
+        read_map = map;
+        read_version = map.version;
         string name = all_keys ? KeyBindings.Names(KeyBindings.KeyboardKeys(Input.map, action)) : KeyBindings.Hint(Input.map, action);
         if (action2.Length > 0) name = name + " / " + KeyBindings.Hint(Input.map, action2);
         if (name == shown) return;

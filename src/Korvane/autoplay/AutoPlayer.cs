@@ -223,8 +223,10 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
     private bool HouseAdvertUp()
     {
         if (_mission is { } hud && (Shown(hud.want_to_rate) || Shown(hud.rate_us_panel) || Shown(hud.share_us_panel))) return true;
-        foreach (var advert in _world.FindObjectsOfType<Custom_Interstitial>())
+        _adverts ??= _world.FindObjectsOfType<Custom_Interstitial>(includeInactive: true);
+        foreach (var advert in _adverts)
         {
+            if (!advert.exists || !advert.isActiveAndEnabled) continue;
             foreach (var panel in advert.Ads)
             {
                 if (panel != null && panel.activeInHierarchy) return true;
@@ -232,6 +234,9 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
         }
         return false;
     }
+
+    // The mission's house interstitials, looked up once per mission (a search every frame would allocate).
+    private Custom_Interstitial[]? _adverts;
 
     private static bool Shown(GameObject? panel) => panel != null && panel.activeInHierarchy;
 
@@ -247,6 +252,7 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
     private void NewMission(InGameGUI hud)
     {
         _mission = hud;
+        _adverts = null;
         Outcome = AutoplayOutcome.Playing;
         _missionFrames = 0;
         _startPanelSince = -1f;
