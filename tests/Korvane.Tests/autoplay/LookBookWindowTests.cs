@@ -2,6 +2,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Korvane.Engine;
+using static Korvane.Tests.WindowPictures;
 
 namespace Korvane.Tests;
 
@@ -12,20 +13,6 @@ public sealed class LookBookWindowTests
         "$DOTNET" "$GAME" --lookbook "$BOOK" --seed 1 --prefs "$PREFS" >"$LOG" 2>&1
         echo "game exit $?"
         """;
-
-    private static Texture2D Load(string dir, string name)
-    {
-        string path = Path.Combine(dir, name);
-        Assert.True(File.Exists(path), $"no picture {name} in {dir}");
-        var picture = Texture2D.LoadPng(path);
-        Assert.Equal((1280, 800), (picture.width, picture.height));
-        return picture;
-    }
-
-    /// <summary>The pixel at x, y counted from the top-left, as the picture is viewed.</summary>
-    private static Color At(Texture2D t, int x, int y) => t.GetPixel(x, t.height - 1 - y);
-
-    private static float Luma(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
 
     private static float Distance(Color a, Color b) => MathF.Sqrt((a.r - b.r) * (a.r - b.r) + (a.g - b.g) * (a.g - b.g) + (a.b - b.b) * (a.b - b.b));
 

@@ -1,25 +1,12 @@
 // From the first scene in a real window: consent, language, PLAY, level 1, START clicked with a real pointer, the autoplayer wins, NEXT leads back to the level selection with level 2 open; pictures of each step are kept.
 using Korvane.Engine;
+using static Korvane.Tests.WindowPictures;
 
 namespace Korvane.Tests;
 
 [Collection(WindowCollection.Name)]
 public sealed class WindowTests
 {
-    private static Texture2D Load(string dir, string name)
-    {
-        string path = Path.Combine(dir, name);
-        Assert.True(File.Exists(path), $"no picture {name} in {dir}");
-        var picture = Texture2D.LoadPng(path);
-        Assert.Equal((1280, 800), (picture.width, picture.height));
-        return picture;
-    }
-
-    /// <summary>The pixel at x, y counted from the top-left, as the picture is viewed.</summary>
-    private static Color At(Texture2D t, int x, int y) => t.GetPixel(x, t.height - 1 - y);
-
-    private static float Luma(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
-
     // The gold of a button face, at rest or brightened under the pointer.
     private static bool ButtonFace(Color c) => c.r > 0.7f && c.g is > 0.45f and < 0.8f && c.b < 0.3f;
 
