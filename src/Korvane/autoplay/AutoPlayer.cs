@@ -207,7 +207,8 @@ public sealed class AutoPlayer : IInputSource, ICursorCapture
 
     private void PressTraining(Button button)
     {
-        if (_frame - _trainingPressFrame < TrainingPause) return;
+        // The pointer is freed the frame after a card shows: a press while it is still held would be lost.
+        if (_frame - _trainingPressFrame < TrainingPause || _world.cursor.lockState == CursorLockMode.Locked) return;
         _trainingPressFrame = _frame;
         _hand.ReleaseAll();
         _aim.Reset();
