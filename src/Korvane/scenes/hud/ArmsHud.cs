@@ -130,12 +130,13 @@ public static class ArmsHud
 
     private static Slider BuildZoomSlider(World world, Transform parent)
     {
-        const float height = 280f, lift = 75f, knob = 62f;
-        var go = HudWidgets.Node(world, "zoom_slider", parent, RightMiddle, new Vector2(-55f, lift), new Vector2(46f, height));
+        const float width = 46f, height = 280f, lift = 75f, knob = 62f;
+        var go = HudWidgets.Node(world, "zoom_slider", parent, RightMiddle, new Vector2(-55f, lift), new Vector2(width, height));
         var track = HudWidgets.Picture(go, null, new Color(0.05f, 0.06f, 0.07f, 0.45f), catchesPointer: true);
         var fillArea = HudWidgets.Stretched(world, "fill", go.transform);
         HudWidgets.Picture(fillArea, null, new Color(0.9f, 0.85f, 0.55f, 0.45f));
-        var handle = HudWidgets.Node(world, "handle", go.transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(knob, knob));
+        // The slider stretches its handle across the track: the width given is what it adds, so the knob stays round.
+        var handle = HudWidgets.Node(world, "handle", go.transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(knob - width, knob));
         HudWidgets.Picture(handle, ArmsTextures.Disc, new Color(0.95f, 0.92f, 0.8f, 0.9f), catchesPointer: true);
         // Beside the slider, above the handle's highest place, so full zoom never covers it.
         HudWidgets.Caption(world, "zoom_caption", parent, RightMiddle, new Vector2(-55f, lift + height / 2f + knob / 2f + 16f), new Vector2(80f, 26f), "ZOOM", 18, new Color(1f, 1f, 1f, 0.9f));

@@ -47,7 +47,7 @@ public static class SurvivalHud
         HudWidgets.KeyHint(world, medic.transform, DesktopControls.MedicKitAction, new Vector2(0.5f, 0f), new Vector2(0f, 17f), new Vector2(80f, 20f), 16);
         var strike = ItemButton(world, panel, "air_strike_button", new Vector2(95f, 170f), new Color(0.75f, 0.4f, 0.08f, 0.6f), "AIR STRIKE", out var strikeCount, wrap: true);
         strike.onClick.AddBinding(hud.gameObject, "air_strike_pressed");
-        HudWidgets.KeyHint(world, strike.transform, DesktopControls.AirStrikeAction, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(80f, 20f), 16);
+        HudWidgets.KeyHint(world, strike.transform, DesktopControls.AirStrikeAction, new Vector2(0.5f, 0f), new Vector2(0f, 19f), new Vector2(80f, 20f), 16);
         hud.medi_kit_count = medicCount;
         hud.air_strike_count = strikeCount;
 

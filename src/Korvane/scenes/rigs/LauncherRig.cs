@@ -147,7 +147,7 @@ public static class LauncherRig
         var lockMark = HudWidgets.Caption(world, "lock", fire.transform, new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(120f, 26f), RocketCountLabel.LockCaption, 18, new Color(1f, 0.3f, 0.2f, 1f)).gameObject;
         lockMark.AddComponent<BlinkingText>();
         lockMark.SetActive(false);
-        HudWidgets.KeyHint(world, fire.transform, WeaponController.FireAction, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(100f, 20f), 16);
+        HudWidgets.KeyHint(world, fire.transform, WeaponController.FireAction, new Vector2(0.5f, 0f), new Vector2(0f, 19f), new Vector2(100f, 20f), 16);
         controller.fire_btn = fire.GetComponent<UiRect>();
         var readout = fire.AddComponent<RocketCountLabel>();
         readout.hud = hud;
