@@ -59,7 +59,7 @@ public sealed class HouseVideoWindowTests
     public void The_house_video_watched_to_the_end_after_a_win_doubles_the_coins()
     {
         Assert.True(WindowGame.Xdotool is not null, "xdotool is not installed (apt-get install xdotool; .ci/run does it)");
-        string outDir = Path.Combine(Artifacts.Root(), "ads");
+        string outDir = Path.Combine(WindowGame.ArtifactsRoot(), "ads");
         if (Directory.Exists(outDir)) Directory.Delete(outDir, recursive: true);
         Directory.CreateDirectory(outDir);
         string log = Path.Combine(outDir, "game.log");
@@ -96,17 +96,4 @@ public sealed class HouseVideoWindowTests
 
     private static string Run(string outDir, string log, string prefs, string shotPrefs) =>
         WindowGame.RunScript(Script, TimeSpan.FromMinutes(5), "the window run", ("OUT", outDir), ("LOG", log), ("PREFS", prefs), ("SHOTPREFS", shotPrefs), ("DOUBLE", DoubleCoinsAt));
-}
-
-/// <summary>The checkout's artifacts/ folder (beside Korvane.sln), or the test output's when run elsewhere.</summary>
-internal static class Artifacts
-{
-    public static string Root()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Korvane.sln"))) return Path.Combine(d.FullName, "artifacts");
-        }
-        return Path.Combine(AppContext.BaseDirectory, "artifacts");
-    }
 }

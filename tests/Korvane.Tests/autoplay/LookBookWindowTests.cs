@@ -72,7 +72,7 @@ public sealed class LookBookWindowTests
     [WindowFact]
     public void The_look_book_shows_two_looks_two_uniforms_the_launcher_up_and_away_the_crack_and_a_panel_sliding_in()
     {
-        string book = Path.Combine(WindowTests.ArtifactsRoot(), "dressing");
+        string book = Path.Combine(WindowGame.ArtifactsRoot(), "dressing");
         if (Directory.Exists(book)) Directory.Delete(book, recursive: true);
         Directory.CreateDirectory(book);
         string log = Path.Combine(book, "game.log");

@@ -11,6 +11,16 @@ internal static class WindowGame
 
     public static string? Xdotool => Find("xdotool");
 
+    /// <summary>The checkout's artifacts/ folder (beside Korvane.sln), or the test output's when run elsewhere.</summary>
+    public static string ArtifactsRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Korvane.sln"))) return Path.Combine(d.FullName, "artifacts");
+        }
+        return Path.Combine(AppContext.BaseDirectory, "artifacts");
+    }
+
     private static string? Find(string tool) => new[] { "/usr/bin/", "/usr/local/bin/" }.Select(d => d + tool).FirstOrDefault(File.Exists);
 
     // From a fresh store through the front door, as a player would, with a real pointer: each press

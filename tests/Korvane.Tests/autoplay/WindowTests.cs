@@ -19,22 +19,12 @@ public sealed class WindowTests
         return n;
     }
 
-    /// <summary>The checkout's artifacts/ folder (beside Korvane.sln), or the test output's when run elsewhere.</summary>
-    internal static string ArtifactsRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Korvane.sln"))) return Path.Combine(d.FullName, "artifacts");
-        }
-        return Path.Combine(AppContext.BaseDirectory, "artifacts");
-    }
-
     [WindowFact]
     public void From_a_fresh_store_a_player_clicks_through_the_front_door_wins_level_one_and_next_opens_level_two()
     {
         Assert.True(WindowGame.Xdotool is not null, "xdotool is not installed (apt-get install xdotool; .ci/run does it)");
         // Kept in artifacts/ at the top of the checkout (git-ignored) for whoever looks at a CI run.
-        string shots = Path.Combine(ArtifactsRoot(), "window-front-door");
+        string shots = Path.Combine(WindowGame.ArtifactsRoot(), "window-front-door");
         if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
         Directory.CreateDirectory(shots);
         string log = Path.Combine(shots, "game.log");

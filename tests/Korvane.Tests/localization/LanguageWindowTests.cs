@@ -1,22 +1,12 @@
 // The mission in German and Arabic in a real window: start panel, HUD with the first training panel, the second, the pause panel; the pictures are kept.
-using System.Diagnostics;
 using Korvane.Engine;
+using static Korvane.Tests.WindowPictures;
 
 namespace Korvane.Tests;
 
 [Collection(WindowCollection.Name)]
 public sealed class LanguageWindowTests
 {
-    /// <summary>Skipped, with the reason, without a window or without xdotool and ImageMagick's import to drive and photograph it.</summary>
-    private sealed class LanguageWindowFactAttribute : FactAttribute
-    {
-        public LanguageWindowFactAttribute()
-        {
-            if (WindowGame.Display is null && WindowGame.XvfbRun is null) Skip = "needs a window: no DISPLAY is set and xvfb-run is not installed";
-            else if (WindowGame.Xdotool is null || !File.Exists("/usr/bin/import")) Skip = "needs xdotool and ImageMagick's import (apt-get install xdotool imagemagick)";
-        }
-    }
-
     // START is at the middle of the start panel's button, the training panel's button 317 px from the top.
     private const string Script = """
         set -u
@@ -33,48 +23,14 @@ public sealed class LanguageWindowTests
         echo done
         """;
 
-    /// <summary>artifacts/l10n at the top of the checkout when the tests run from one, else beside the tests.</summary>
-    private static string Out()
-    {
-        for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Korvane.sln"))) return Path.Combine(dir.FullName, "artifacts", "l10n");
-        }
-        return Path.Combine(AppContext.BaseDirectory, "artifacts", "l10n");
-    }
-
     private static void Shoot(string name, int language, string dir)
     {
         string prefs = Path.Combine(Path.GetTempPath(), $"korvane-l10n-{Guid.NewGuid():N}.db");
         using (var store = PreferenceStore.Open(prefs, new Log(new MemoryLogSink()))) store.SetInt(PrefKeys.language_selected, language);
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (WindowGame.XvfbRun is { } xvfb)
-        {
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "bash", "-c", Script }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = "bash";
-            psi.ArgumentList.Add("-c");
-            psi.ArgumentList.Add(Script);
-        }
-        psi.Environment["DOTNET"] = dotnet;
-        psi.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "korvane.dll");
-        psi.Environment["PREFS"] = prefs;
-        psi.Environment["OUT"] = dir;
-        psi.Environment["NAME"] = name;
         try
         {
-            using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-            {
-                p.Kill(entireProcessTree: true);
-                throw new TimeoutException($"the {name} window run did not finish in two minutes");
-            }
-            Assert.Contains("done", output.Result);
+            string output = WindowGame.RunScript(Script, TimeSpan.FromMinutes(2), $"the {name} window run", ("PREFS", prefs), ("OUT", dir), ("NAME", name));
+            Assert.Contains("done", output);
         }
         finally
         {
@@ -82,12 +38,10 @@ public sealed class LanguageWindowTests
         }
     }
 
-    private static Color At(Texture2D t, int x, int y) => t.GetPixel(x, t.height - 1 - y);
-
-    [LanguageWindowFact]
+    [WindowShotsFact]
     public void The_mission_reads_in_German_and_in_Arabic_and_the_pictures_are_kept()
     {
-        string dir = Out();
+        string dir = Path.Combine(WindowGame.ArtifactsRoot(), "l10n");
         Directory.CreateDirectory(dir);
         var titles = new List<Color[]>();
         foreach (var (name, language) in new[] { ("german", 3), ("arabic", 5) })

@@ -1,22 +1,12 @@
 // The menu in a real window on a first start: the tutorial's welcome, its frame round the settings button, the settings panel and a key being rebound; the pictures are kept.
-using System.Diagnostics;
 using Korvane.Engine;
+using static Korvane.Tests.WindowPictures;
 
 namespace Korvane.Tests;
 
 [Collection(WindowCollection.Name)]
 public sealed class SettingsWindowTests
 {
-    /// <summary>Skipped, with the reason, without a window or without xdotool and ImageMagick's import to drive and photograph it.</summary>
-    private sealed class SettingsWindowFactAttribute : FactAttribute
-    {
-        public SettingsWindowFactAttribute()
-        {
-            if (WindowGame.Display is null && WindowGame.XvfbRun is null) Skip = "needs a window: no DISPLAY is set and xvfb-run is not installed";
-            else if (WindowGame.Xdotool is null || !File.Exists("/usr/bin/import")) Skip = "needs xdotool and ImageMagick's import (apt-get install xdotool imagemagick)";
-        }
-    }
-
     // Window pixels from the top-left corner at 1280 x 800: the consent's YES, the promotion's
     // CLOSE, the welcome's NEXT, the menu's SETTINGS, the sound step's GOT IT, the FIRE key.
     private const string Script = """
@@ -35,56 +25,19 @@ public sealed class SettingsWindowTests
         echo done
         """;
 
-    /// <summary>artifacts/settings at the top of the checkout when the tests run from one, else beside the tests.</summary>
-    private static string Out()
-    {
-        for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Korvane.sln"))) return Path.Combine(dir.FullName, "artifacts", "settings");
-        }
-        return Path.Combine(AppContext.BaseDirectory, "artifacts", "settings");
-    }
-
-    private static Color At(Texture2D t, int x, int y) => t.GetPixel(x, t.height - 1 - y);
-
     private static bool Gold(Color c) => c.r > 0.85f && c.g > 0.6f && c.b < 0.45f;
 
-    [SettingsWindowFact]
+    [WindowShotsFact]
     public void A_first_start_walks_into_the_settings_with_the_tutorial_and_rebinds_fire()
     {
-        string dir = Out();
+        string dir = Path.Combine(WindowGame.ArtifactsRoot(), "settings");
         Directory.CreateDirectory(dir);
         string prefs = Path.Combine(Path.GetTempPath(), $"korvane-settings-{Guid.NewGuid():N}.db");
         using (var store = PreferenceStore.Open(prefs, new Log(new MemoryLogSink()))) store.SetInt(PrefKeys.language_selected, 1);
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (WindowGame.XvfbRun is { } xvfb)
-        {
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", "bash", "-c", Script }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = "bash";
-            psi.ArgumentList.Add("-c");
-            psi.ArgumentList.Add(Script);
-        }
-        psi.Environment["DOTNET"] = dotnet;
-        psi.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "korvane.dll");
-        psi.Environment["PREFS"] = prefs;
-        psi.Environment["OUT"] = dir;
         try
         {
-            using (var p = Process.Start(psi)!)
-            {
-                var output = p.StandardOutput.ReadToEndAsync();
-                if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-                {
-                    p.Kill(entireProcessTree: true);
-                    throw new TimeoutException("the settings window run did not finish in two minutes");
-                }
-                Assert.Contains("done", output.Result);
-            }
+            string output = WindowGame.RunScript(Script, TimeSpan.FromMinutes(2), "the settings window run", ("PREFS", prefs), ("OUT", dir));
+            Assert.Contains("done", output);
             foreach (var shot in new[] { "tutorial_welcome", "tutorial_settings_step", "tutorial_sound_step", "settings_waiting_for_key", "settings_panel" })
                 Assert.True(File.Exists(Path.Combine(dir, shot + ".png")), $"no {shot}.png in {dir}");
 

@@ -53,7 +53,7 @@ public sealed class ShopWindowTests
     public void A_weapon_and_a_medic_kit_bought_by_clicks_are_kept_after_a_restart()
     {
         Assert.True(WindowGame.Xdotool is not null, "xdotool is not installed (apt-get install xdotool; .ci/run does it)");
-        string root = ArtifactsRoot();
+        string root = WindowGame.ArtifactsRoot();
         string shots = Path.Combine(root, "store");
         Directory.CreateDirectory(shots);
         string work = Path.Combine(Path.GetTempPath(), "korvane-shop-" + Guid.NewGuid().ToString("N"));
@@ -85,13 +85,4 @@ public sealed class ShopWindowTests
 
     private static string Run(string shots, string logPath, string prefs) =>
         WindowGame.RunScript(Script, TimeSpan.FromMinutes(3), "the shop's window run", ("SHOTS", shots), ("LOG", logPath), ("PREFS", prefs));
-
-    private static string ArtifactsRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Korvane.sln"))) return Path.Combine(d.FullName, "artifacts");
-        }
-        return Path.Combine(AppContext.BaseDirectory, "artifacts");
-    }
 }
